@@ -1,0 +1,306 @@
+using System.Numerics;
+using Cookhouse.Engine.Graphics;
+using Raylib_cs;
+using EColor = Cookhouse.Engine.Graphics.Color;
+using EImage = Cookhouse.Engine.Graphics.Image;
+using RColor = Raylib_cs.Color;
+using Material = Cookhouse.Engine.Graphics.Material;
+
+namespace Cookhouse.Engine.Desktop;
+
+/// <summary>Draws through raylib: textured quads via rlgl, text with a TrueType font, shaders for the special materials.</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int FontBaseSize = 64;
+
+    private const string GreyFs = """
+        #version 330
+        in vec2 fragTexCoord; in vec4 fragColor; out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(g) * 0.9 + 0.06, c.a);
+        }
+        """;
+
+    private const string SilhouetteFs = """
+        #version 330
+        in vec2 fragTexCoord; in vec4 fragColor; out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord);
+            finalColor = vec4(fragColor.rgb, c.a * fragColor.a);
+        }
+        """;
+
+    // Holes are given in y-down screen pixels; gl_FragCoord is y-up, hence the flip.
+    private const string HoleFs = """
+        #version 330
+        in vec2 fragTexCoord; in vec4 fragColor; out vec4 finalColor;
+        uniform vec4 hole1; uniform vec4 hole2; uniform float holeCount; uniform float soft; uniform float screenH;
+        float inside(vec4 h, vec2 p) {
+            if (h.z <= 0.0 || h.w <= 0.0) return 0.0;
+            vec2 d = (p - h.xy) / h.zw;
+            float r = length(d);
+            float edge = soft / max(min(h.z, h.w), 1.0);
+            return 1.0 - smoothstep(1.0 - edge, 1.0, r);
+        }
+        void main() {
+            vec2 p = vec2(gl_FragCoord.x, screenH - gl_FragCoord.y);
+            float open = inside(hole1, p);
+            if (holeCount > 1.5) open = max(open, inside(hole2, p));
+            finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - open));
+        }
+        """;
+
+    private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Stack<RectF> clips = new();
+    private readonly Shader grey;
+    private readonly Shader silhouette;
+    private readonly Shader hole;
+    private readonly int holeLoc1;
+    private readonly int holeLoc2;
+    private readonly int holeCountLoc;
+    private readonly int softLoc;
+    private readonly int screenHLoc;
+    private readonly Texture2D white;
+    private Font regular;
+    private Font bold;
+    private int nextId = 1;
+    private MaterialKind currentShader = MaterialKind.Normal;
+
+    public RaylibRenderer()
+    {
+        grey = Raylib.LoadShaderFromMemory(null, GreyFs);
+        silhouette = Raylib.LoadShaderFromMemory(null, SilhouetteFs);
+        hole = Raylib.LoadShaderFromMemory(null, HoleFs);
+        holeLoc1 = Raylib.GetShaderLocation(hole, "hole1");
+        holeLoc2 = Raylib.GetShaderLocation(hole, "hole2");
+        holeCountLoc = Raylib.GetShaderLocation(hole, "holeCount");
+        softLoc = Raylib.GetShaderLocation(hole, "soft");
+        screenHLoc = Raylib.GetShaderLocation(hole, "screenH");
+        Raylib_cs.Image img = Raylib.GenImageColor(2, 2, RColor.White);
+        white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        regular = LoadFont(bold: false);
+        bold = LoadFont(bold: true);
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public int ScreenHeight { get; set; }
+
+    public void BeginFrame() => DrawCalls = 0;
+
+    public Texture CreateTexture(EImage image)
+    {
+        fixed (byte* p = image.Pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Texture2D t = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            int id = nextId++;
+            textures[id] = t;
+            return new Texture(id, image.Width, image.Height);
+        }
+    }
+
+    public void Clear(EColor color) => Raylib.ClearBackground(ToR(color));
+
+    public void DrawQuad(Texture? texture, RectF source, in Quad quad, EColor tint, Material material)
+    {
+        DrawCalls++;
+        Texture2D tex = white;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (texture != null && textures.TryGetValue(texture.Id, out Texture2D t))
+        {
+            tex = t;
+            u0 = source.X / t.Width;
+            v0 = source.Y / t.Height;
+            u1 = source.Right / t.Width;
+            v1 = source.Bottom / t.Height;
+        }
+
+        UseMaterial(material);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, EColor color, bool useBold = false)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        DrawCalls++;
+        UseMaterial(Material.Normal);
+        Raylib.DrawTextPro(useBold ? bold : regular, text, position, Vector2.Zero, rotationDegrees, pixelSize, Spacing(pixelSize), ToR(color));
+    }
+
+    public Vector2 MeasureText(string text, float pixelSize, bool useBold = false) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0, pixelSize) : Raylib.MeasureTextEx(useBold ? bold : regular, text, pixelSize, Spacing(pixelSize));
+
+    public void PushClip(RectF r)
+    {
+        if (clips.Count > 0)
+        {
+            RectF o = clips.Peek();
+            float x0 = MathF.Max(o.X, r.X), y0 = MathF.Max(o.Y, r.Y);
+            float x1 = MathF.Min(o.Right, r.Right), y1 = MathF.Min(o.Bottom, r.Bottom);
+            r = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+
+        clips.Push(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Pop();
+        }
+
+        ApplyClip();
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadShader(grey);
+        Raylib.UnloadShader(silhouette);
+        Raylib.UnloadShader(hole);
+        Raylib.UnloadFont(regular);
+        Raylib.UnloadFont(bold);
+    }
+
+    private static float Spacing(float size) => size / 40f;
+
+    private static RColor ToR(EColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Font LoadFont(bool bold)
+    {
+        string? path = FontLocator.Find(bold);
+        if (path == null)
+        {
+            Diagnostics.Log.Warning("no TrueType font found (looked for DejaVu Sans); using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+
+        // Only the glyphs our texts use: Latin-1 plus a few symbols.
+        var cps = new List<int>();
+        for (int c = 32; c < 256; c++)
+        {
+            cps.Add(c);
+        }
+
+        cps.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x25B6, 0x2190, 0x2192, 0x221E });
+        int[] arr = cps.ToArray();
+        Font f = Raylib.LoadFontEx(path, FontBaseSize, arr, arr.Length);
+        if (f.GlyphCount == 0)
+        {
+            Diagnostics.Log.Warning($"font {path} could not be read; using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return f;
+    }
+
+    private void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        RectF r = clips.Peek();
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private void UseMaterial(Material material)
+    {
+        MaterialKind kind = material.Kind;
+        if (kind == currentShader && kind != MaterialKind.HoleMask)
+        {
+            return;
+        }
+
+        if (currentShader != MaterialKind.Normal)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        currentShader = kind;
+        switch (kind)
+        {
+            case MaterialKind.Grey:
+                Raylib.BeginShaderMode(grey);
+                break;
+            case MaterialKind.Silhouette:
+                Raylib.BeginShaderMode(silhouette);
+                break;
+            case MaterialKind.HoleMask:
+                Raylib.BeginShaderMode(hole);
+                Vector4 h1 = material.GetVector("hole1");
+                Vector4 h2 = material.GetVector("hole2");
+                float count = material.GetFloat("holeCount", 1);
+                float soft = material.GetFloat("soft", 20);
+                float sh = ScreenHeight;
+                Raylib.SetShaderValue(hole, holeLoc1, &h1, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(hole, holeLoc2, &h2, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(hole, holeCountLoc, &count, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(hole, softLoc, &soft, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(hole, screenHLoc, &sh, ShaderUniformDataType.Float);
+                break;
+        }
+    }
+
+    internal void EndFrame()
+    {
+        if (currentShader != MaterialKind.Normal)
+        {
+            Raylib.EndShaderMode();
+            currentShader = MaterialKind.Normal;
+        }
+
+        clips.Clear();
+        Raylib.EndScissorMode();
+    }
+
+    internal static bool SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        return ok;
+    }
+}

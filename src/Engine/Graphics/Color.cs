@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Cookhouse.Engine.Graphics;
+
+/// <summary>An RGBA colour, each channel 0-255.</summary>
+public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Color White = new(255, 255, 255);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Transparent = new(0, 0, 0, 0);
+
+    /// <summary>Parse "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static Color Hex(string hex)
+    {
+        string s = hex.TrimStart('#');
+        byte P(int i) => byte.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return s.Length switch
+        {
+            6 => new Color(P(0), P(2), P(4)),
+            8 => new Color(P(0), P(2), P(4), P(6)),
+            _ => throw new FormatException($"bad colour '{hex}'"),
+        };
+    }
+
+    /// <summary>Same colour with alpha scaled to <paramref name="alpha"/> (0-1).</summary>
+    public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(alpha * 255f, 0, 255) };
+
+    /// <summary>Channel-wise product (tinting).</summary>
+    public Color Multiply(Color o) => new((byte)(R * o.R / 255), (byte)(G * o.G / 255), (byte)(B * o.B / 255), (byte)(A * o.A / 255));
+
+    /// <summary>Linear blend towards <paramref name="to"/>.</summary>
+    public Color Lerp(Color to, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return new Color(
+            (byte)(R + ((to.R - R) * t)),
+            (byte)(G + ((to.G - G) * t)),
+            (byte)(B + ((to.B - B) * t)),
+            (byte)(A + ((to.A - A) * t)));
+    }
+
+    public float Alpha => A / 255f;
+}

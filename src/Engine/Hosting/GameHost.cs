@@ -1,0 +1,110 @@
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Input;
+using Cookhouse.Engine.Scene;
+
+namespace Cookhouse.Engine.Hosting;
+
+/// <summary>The frame loop: input, posted callbacks, fixed steps, the per-frame step, then drawing.</summary>
+public sealed class GameHost
+{
+    private readonly SceneRenderer sceneRenderer = new();
+    private double lastNow;
+    private float fixedAccumulator;
+    private bool started;
+
+    public GameHost(IPlatformBackend backend)
+    {
+        Backend = backend;
+        Current = this;
+        EngineTime.Reset();
+        MainThread.Clear();
+    }
+
+    /// <summary>The host of the running game.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IPlatformBackend Backend { get; }
+
+    public SceneTree Tree { get; } = new();
+
+    public Camera2D Camera { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public SceneRenderer SceneRenderer => sceneRenderer;
+
+    /// <summary>Frames per second the loop aims at.</summary>
+    public int TargetFrameRate { get; set; } = 30;
+
+    /// <summary>Largest frame time handed to the game.</summary>
+    public float MaxDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Runs once per frame after input and before the scene tree (the game's root hooks).</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Runs once per fixed step before the scene tree's fixed step.</summary>
+    public event Action? FixedStep;
+
+    /// <summary>Runs after drawing, before the frame is presented.</summary>
+    public event Action? AfterDraw;
+
+    /// <summary>Set to stop the loop after the current frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Run frames until the window closes, a quit is asked, or <paramref name="maxFrames"/> ran.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        while (!QuitRequested && !Backend.CloseRequested && (maxFrames == null || EngineTime.FrameCount < maxFrames))
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>One whole frame, timed by the backend's clock.</summary>
+    public void Frame()
+    {
+        if (!started)
+        {
+            started = true;
+            lastNow = Backend.Now;
+            Tree.GoLive();
+        }
+
+        double now = Backend.Now;
+        float dt = (float)Math.Clamp(now - lastNow, 0, MaxDeltaTime);
+        lastNow = now;
+
+        EngineTime.DeltaTime = dt;
+        EngineTime.Time += dt;
+        EngineTime.RealTimeSinceStartup = (float)now;
+
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        if (Input.WasPressed(Key.Fullscreen))
+        {
+            Backend.ToggleFullscreen();
+        }
+
+        Camera.ScreenHeight = Backend.ScreenHeight;
+        MainThread.RunPending();
+
+        fixedAccumulator += dt;
+        float step = EngineTime.FixedDeltaTime;
+        while (fixedAccumulator >= step)
+        {
+            fixedAccumulator -= step;
+            FixedStep?.Invoke();
+            Tree.FixedUpdate();
+        }
+
+        BeforeUpdate?.Invoke();
+        Tree.Update();
+        Backend.Audio.Tick(dt);
+
+        Backend.BeginFrame();
+        sceneRenderer.Render(Tree, Camera, Backend.Renderer);
+        AfterDraw?.Invoke();
+        Backend.EndFrame(TargetFrameRate);
+        EngineTime.FrameCount++;
+    }
+}

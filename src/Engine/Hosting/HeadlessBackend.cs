@@ -1,0 +1,106 @@
+using System.Numerics;
+using Cookhouse.Engine.Audio;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Input;
+
+namespace Cookhouse.Engine.Hosting;
+
+/// <summary>No window, no GPU, no sound: a clock that moves a fixed step per frame and input injected by code.</summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    private readonly Queue<Action<InputState>> inputQueue = new();
+    private readonly CountingRenderer renderer = new();
+    private double now;
+
+    public HeadlessBackend(int width = 1080, int height = 1920)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public bool IsHeadless => true;
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public bool CloseRequested { get; set; }
+
+    public bool IsFocused { get; set; } = true;
+
+    public IRenderer Renderer => renderer;
+
+    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+
+    public double Now => now;
+
+    /// <summary>Seconds each frame advances the clock.</summary>
+    public double FrameStep { get; set; } = 1.0 / 30.0;
+
+    /// <summary>Move the clock without running a frame (a long pause, the device asleep).</summary>
+    public void AdvanceClock(double seconds) => now += seconds;
+
+    /// <summary>Queue an input change for the next frame that polls.</summary>
+    public void Inject(Action<InputState> change) => inputQueue.Enqueue(change);
+
+    /// <summary>Press and release the pointer at a screen point over the next two frames.</summary>
+    public void Click(Vector2 screen)
+    {
+        Inject(i => i.PointerDown(screen));
+        Inject(i => i.PointerUp(screen));
+    }
+
+    public void PollInput(InputState input)
+    {
+        if (inputQueue.Count > 0)
+        {
+            inputQueue.Dequeue()(input);
+        }
+    }
+
+    public int PendingInput => inputQueue.Count;
+
+    public void BeginFrame() => renderer.Reset();
+
+    public void EndFrame(int targetFps) => now += FrameStep;
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void ToggleFullscreen()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private sealed class CountingRenderer : IRenderer
+    {
+        private int nextId = 1;
+
+        public int DrawCalls { get; private set; }
+
+        public void Reset() => DrawCalls = 0;
+
+        public Texture CreateTexture(Image image) => new(nextId++, image.Width, image.Height);
+
+        public void Clear(Color color)
+        {
+        }
+
+        public void DrawQuad(Texture? texture, RectF source, in Quad quad, Color tint, Material material) => DrawCalls++;
+
+        public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) => DrawCalls++;
+
+        // Close to DejaVu Sans's average advance, so layouts come out alike on both hosts.
+        public Vector2 MeasureText(string text, float pixelSize, bool bold = false) => new(text.Length * pixelSize * (bold ? 0.62f : 0.56f), pixelSize);
+
+        public void PushClip(RectF screenRect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
+    }
+}

@@ -1,0 +1,98 @@
+namespace Cookhouse.Game.Core;
+
+/// <summary>What the command line chose.</summary>
+public sealed class GameOptions
+{
+    public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N]";
+
+    public bool Headless { get; set; }
+
+    public int? Frames { get; set; }
+
+    public string? Screenshot { get; set; }
+
+    public string DataDir { get; set; } = DefaultDataDir();
+
+    public int? Seed { get; set; }
+
+    /// <summary>Where the content folder is; the build output's copy unless a test says otherwise.</summary>
+    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Parse the options; null with <paramref name="error"/> set for anything it does not know.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out int f) || f < 1)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    o.Frames = f;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    break;
+                case "--data-dir":
+                    string? d = Next();
+                    if (string.IsNullOrWhiteSpace(d))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    o.DataDir = d;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), out int s))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    o.Seed = s;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+
+        return o;
+    }
+
+    public static string DefaultDataDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "cookhouse");
+    }
+}

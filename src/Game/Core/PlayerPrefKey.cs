@@ -1,0 +1,10 @@
+namespace Cookhouse.Game.Core;
+
+/// <summary>Store keys shared by several services; every other key lives with its owner.</summary>
+public static class PlayerPrefKey
+{
+    public const string CurChapter = "curchapter";
+    public const string FirstPlay = "firstplay";
+    public const string MusicSwitch = "musicswitch";
+    public const string AudioSwitch = "audioswitch";
+}

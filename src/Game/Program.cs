@@ -1,0 +1,40 @@
+using Cookhouse.Engine.Desktop;
+using Cookhouse.Engine.Hosting;
+using Cookhouse.Game.Core;
+
+namespace Cookhouse.Game;
+
+/// <summary>Command line: picks the desktop window or the headless host and runs the game.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        GameOptions? options = GameOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"cookhouse: {error}");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+
+        IPlatformBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", 540, 960);
+        }
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or TypeInitializationException)
+        {
+            Console.Error.WriteLine($"cookhouse: cannot open a window ({e.Message}); try --headless");
+            return 1;
+        }
+
+        using (backend)
+        using (GameApp app = GameApp.Create(backend, options))
+        {
+            Screens.Bootstrap.Wire(app);
+            app.Run();
+        }
+
+        return 0;
+    }
+}
