@@ -32,6 +32,11 @@ public sealed class GameApp : IDisposable
         loader.RegisterLabel("config", "Configs", ".csv");
         AssetLoader.Current = loader;
 
+        if (options.TimeServer != null)
+        {
+            TimeUtils.Instance.TIME_SERVER_URL = options.TimeServer;
+        }
+
         Host = new GameHost(backend);
         Root = new Node("GamePlay") { Persistent = true };
         Root.AddComponent<TimerMgr>();

@@ -15,6 +15,9 @@ public sealed class GameOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>Time server to ask instead of the setting (tests point it at a local responder).</summary>
+    public string? TimeServer { get; set; }
+
     /// <summary>Where the content folder is; the build output's copy unless a test says otherwise.</summary>
     public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
