@@ -1,0 +1,73 @@
+using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Game.Core;
+
+namespace Cookhouse.Game.Config;
+
+/// <summary>A customer or plot character.</summary>
+public sealed class GuestConf : ITableModel
+{
+    public int id;
+
+    /// <summary>Character asset name.</summary>
+    public string? res;
+
+    /// <summary>Facing when not mirrored: 1 right, -1 left.</summary>
+    public int dir;
+
+    /// <summary>Text id of the name.</summary>
+    public int name;
+
+    public int happysound;
+    public int angrysound;
+    public string? icon;
+
+    /// <summary>Animation played instead of the happy one when the character is a plot character.</summary>
+    public string? plothappy;
+
+    public string? nameImage;
+
+    /// <summary>Per-chapter text ids: ';' between chapters (the first is chapter 1), ',' between ids.</summary>
+    public string? talk;
+
+    /// <summary>Chapter → text ids, built from <see cref="talk"/> on first use.</summary>
+    public Dictionary<int, List<int>>? talkMap;
+
+    /// <summary>The newest unlocked chapter; the mission service replaces this once it exists.</summary>
+    public static Func<int> CurrentChapter { get; set; } = static () => DataUtils.GetIntData(PlayerPrefKey.CurChapter, 1);
+
+    public string Name => StringConfMgr.Instance.GetLanguage(name);
+
+    /// <summary>A random entrance line for the current chapter, or "" when there is none.</summary>
+    public string Talk
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(talk))
+            {
+                return "";
+            }
+
+            if (talkMap == null)
+            {
+                try
+                {
+                    talkMap = StringUtils.ConvertStrToDBKey_ListInt(talk, ';', ',') ?? new Dictionary<int, List<int>>();
+                }
+                catch (FormatException e)
+                {
+                    ZLogger.LogError($"{TableParser.TablePathOf("guest")}: guest {id} talk '{talk}' is malformed ({e.Message})");
+                    talkMap = new Dictionary<int, List<int>>();
+                }
+            }
+
+            if (!talkMap.TryGetValue(CurrentChapter(), out List<int>? ids) || ids.Count == 0)
+            {
+                return "";
+            }
+
+            return StringConfMgr.Instance.GetLanguage(ids[GameRandom.Range(0, ids.Count)]);
+        }
+    }
+
+    public object? Key() => id;
+}

@@ -1,0 +1,49 @@
+namespace Cookhouse.Game.Config;
+
+/// <summary>An item: props, currencies and the rest.</summary>
+public sealed class ItemConf : ITableModel
+{
+    public int id;
+
+    /// <summary>Text id of the name.</summary>
+    public int name;
+
+    /// <summary>Text id of the description.</summary>
+    public int des;
+
+    public int type;
+
+    /// <summary>Sprite name; a name containing "_Prefab" names an animated object instead.</summary>
+    public string? icon;
+
+    private string? _name;
+    private string? _des;
+
+    public string Name
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_name))
+            {
+                _name = StringConfMgr.Instance.GetLanguage(name);
+            }
+
+            return _name;
+        }
+    }
+
+    public string Des
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_des))
+            {
+                _des = StringConfMgr.Instance.GetLanguage(des);
+            }
+
+            return _des;
+        }
+    }
+
+    public object? Key() => id;
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Cookhouse.Game.Config;
+
+/// <summary>Where a plot character stands, and how large, during the plot close-up.</summary>
+public sealed class PlotPosConf : ITableModel
+{
+    /// <summary>A guest row id.</summary>
+    public int id;
+
+    public Vector3 pos;
+    public Vector3 scale;
+
+    public object? Key() => id;
+}
