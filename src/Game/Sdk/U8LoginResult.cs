@@ -1,0 +1,13 @@
+namespace Cookhouse.Game.Sdk;
+
+/// <summary>A login answer. userID, sdkUserID and token are secrets: never log or send them.</summary>
+public sealed class U8LoginResult
+{
+    public bool isSuc;
+    public bool isSwitchAccount;
+    public string userID = "";
+    public string sdkUserID = "";
+    public string username = "";
+    public string sdkUsername = "";
+    public string token = "";
+}

@@ -1,0 +1,11 @@
+namespace Cookhouse.Game.Sdk;
+
+/// <summary>A payment request; the game sells nothing for money, so nothing fills one.</summary>
+public sealed class U8PayParams
+{
+    public string? productId;
+    public string? productName;
+    public int price;
+    public int buyNum;
+    public string? extension;
+}
