@@ -90,11 +90,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
 
     public override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            EvtManager.Instance.RemoveListener(EvtName.OnResInited, OnResInited);
-        }
-
+        EvtManager.Instance.RemoveListener(EvtName.OnResInited, OnResInited);
         base.OnDestroy();
     }
 
