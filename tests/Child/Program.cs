@@ -1,4 +1,8 @@
+using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Storage;
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
 
 namespace Cookhouse.Child;
 
@@ -24,6 +28,46 @@ public static class Program
                         store.SetString("s" + i, "v" + i);
                         Console.Out.WriteLine(i);
                         Console.Out.Flush();
+                    }
+                }
+
+            case "payout":
+                // A headless game pays out a won level, says so, and waits to be killed.
+                using (GameApp app = GameApp.Create(new HeadlessBackend(), new GameOptions
+                {
+                    DataDir = args[1],
+                    Headless = true,
+                    Seed = 1,
+                    TimeServer = "127.0.0.1:9",
+                    ContentRoot = args.Length > 2 ? args[2] : Path.Combine(AppContext.BaseDirectory, "content"),
+                }))
+                {
+                    ConfigsMgr.Instance.LoadAllNow();
+                    ChapterConfigHepler.Instance.LoadCfgs();
+                    DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+                    DataUtils.SaveData("itemnumkey_1001", 500);
+                    DataUtils.SaveData("itemnumkey_1003", 10);
+                    DataUtils.SaveData("itemnumkey_1", 3);
+                    foreach ((int mission, int stars) in new[] { (1001, 3), (1002, 3), (1003, 3), (1004, 1) })
+                    {
+                        DataUtils.SaveData($"chapterstarkey_1_{mission}", stars);
+                    }
+
+                    KitchenComponent.Instance.BuyUpgrade(1, 111);
+                    MissionComponent missions = MissionComponent.Instance;
+                    missions.OnSelectChapter(1, false);
+                    missions.OnSelectMission(1005, false);
+                    missions.OnSelectItem(1);
+                    missions.StartFight();
+                    missions.AddTartgetNum(missions.MaxTargetNum);
+                    missions.RefreshStarNum();
+                    missions.AddGold(120);
+                    missions.OnWin();
+                    Console.Out.WriteLine("paid");
+                    Console.Out.Flush();
+                    for (; ; )
+                    {
+                        Thread.Sleep(50);
                     }
                 }
 
