@@ -1,0 +1,285 @@
+using System.Numerics;
+using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Tweening;
+using Cookhouse.Engine.Ui;
+
+namespace Cookhouse.Engine.Tests.Tweening;
+
+[Collection("host")]
+public sealed class TweenTests
+{
+    private const float Step = 1f / 32f;
+    private readonly TweenManager tweens = TweenManager.Instance;
+
+    public TweenTests()
+    {
+        tweens.KillAll();
+        tweens.Update(0f);
+        GameRandom.Seed(11);
+    }
+
+    public static TheoryData<Ease> AllEases()
+    {
+        var data = new TheoryData<Ease>();
+        foreach (Ease e in Enum.GetValues<Ease>())
+        {
+            data.Add(e);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
+    {
+        Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f), 4);
+        Assert.Equal(1f, EaseFunctions.Evaluate(ease, 1f), 4);
+        Assert.Equal(1f, EaseFunctions.Evaluate(ease, 0.9999f), 1);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 0.5f, 0.5f)]
+    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
+    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
+    [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
+    [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
+    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
+    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    public void Eases_follow_their_curves(Ease ease, float t, float expected) => Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 4);
+
+    [Theory]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    public void Overshooting_eases_pass_the_end_on_the_way(Ease ease)
+    {
+        float max = 0f;
+        for (float t = 0f; t < 1f; t += 0.01f)
+        {
+            max = MathF.Max(max, EaseFunctions.Evaluate(ease, t));
+        }
+
+        Assert.True(max > 1.01f);
+    }
+
+    [Fact]
+    public void A_move_lands_on_its_end_value_after_its_delay_and_completes_once()
+    {
+        var n = new Node { LocalPosition = new Vector2(10, 0) };
+        int completed = 0, updates = 0;
+        n.DoLocalMove(new Vector2(110, 50), 0.5f).SetDelay(0.25f).SetEase(Ease.Linear).OnUpdate(() => updates++).OnComplete(() => completed++);
+
+        Run(0.25f);
+        Assert.Equal(new Vector2(10, 0), n.LocalPosition);
+        Run(0.25f);
+        Assert.Equal(60f, n.LocalPosition.X, 2);
+        Run(1f);
+
+        Assert.Equal(new Vector2(110, 50), n.LocalPosition);
+        Assert.Equal(1, completed);
+        Assert.True(updates >= 16);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(3, LoopType.Yoyo, 110f, 2)]
+    [InlineData(2, LoopType.Yoyo, 10f, 1)]
+    [InlineData(3, LoopType.Restart, 110f, 2)]
+    public void Loops_end_where_their_last_round_ends(int loops, LoopType type, float endX, int steps)
+    {
+        var n = new Node { LocalPosition = new Vector2(10, 0) };
+        int stepsDone = 0, completed = 0;
+        n.DoLocalMoveX(110, 0.5f).SetEase(Ease.Linear).SetLoops(loops, type).OnStepComplete(() => stepsDone++).OnComplete(() => completed++);
+
+        Run(0.75f);
+        Assert.Equal(60f, n.LocalPosition.X, 1);
+        Run(3f);
+
+        Assert.Equal(endX, n.LocalPosition.X, 3);
+        Assert.Equal(steps, stepsDone);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void An_endless_loop_only_ends_when_killed_and_kill_with_complete_runs_on_complete()
+    {
+        var n = new Node();
+        int completed = 0;
+        Tween t = n.DoScale(2f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
+        Run(10f);
+        Assert.True(t.IsActive);
+        Assert.Equal(0, completed);
+
+        t.Kill(complete: true);
+
+        Assert.False(t.IsActive);
+        Assert.Equal(1, completed);
+        Assert.Equal(new Vector2(2f), n.LocalScale);
+
+        var quiet = new Node();
+        int quietCompleted = 0;
+        quiet.DoScale(3f, 1f).OnComplete(() => quietCompleted++);
+        Run(0.5f);
+        quiet.DoKill();
+        Run(1f);
+        Assert.Equal(0, quietCompleted);
+        Assert.NotEqual(new Vector2(3f), quiet.LocalScale);
+    }
+
+    [Fact]
+    public void A_sequence_plays_appended_parts_in_order_joins_together_and_callbacks_between()
+    {
+        var a = new Node();
+        var b = new Node();
+        var log = new List<string>();
+        Sequence s = Tweens.Sequence()
+            .Append(a.DoLocalMoveX(100, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("a")))
+            .Join(b.DoLocalMoveY(50, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("b")))
+            .AppendCallback(() => log.Add("cb"))
+            .AppendInterval(0.5f)
+            .Append(a.DoLocalMoveX(0, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("a back")))
+            .Insert(0.1f, b.DoScale(2f, 0.25f).OnComplete(() => log.Add("b scale")));
+        s.OnComplete(() => log.Add("done"));
+
+        Assert.Equal(2.5f, s.Duration, 4);
+        Run(0.75f);
+        Assert.Equal(75f, a.LocalPosition.X, 1);
+        Assert.Equal(50f, b.LocalPosition.Y, 2);
+        Run(0.5f);
+        Assert.Equal(100f, a.LocalPosition.X, 2);
+        Run(2f);
+
+        Assert.Equal(0f, a.LocalPosition.X, 2);
+        Assert.Equal(new[] { "b scale", "b", "a", "cb", "a back", "done" }, log);
+    }
+
+    [Fact]
+    public void A_yoyo_sequence_counts_each_round_and_runs_its_end_callback_on_forward_passes()
+    {
+        var n = new Node();
+        int hits = 0, rounds = 0;
+        Tweens.Sequence()
+            .Append(n.DoLocalMoveX(10, 0.5f))
+            .AppendCallback(() => hits++)
+            .SetLoops(4, LoopType.Yoyo)
+            .OnStepComplete(() => rounds++);
+        Run(5f);
+        Assert.Equal(3, rounds);
+        Assert.Equal(0f, n.LocalPosition.X, 3);
+        Assert.Equal(2, hits);
+    }
+
+    [Fact]
+    public void Pause_all_stops_existing_tweens_but_not_those_that_ignore_it_nor_newer_ones()
+    {
+        var paused = new Node();
+        var free = new Node();
+        paused.DoLocalMoveX(100, 1f).SetEase(Ease.Linear);
+        free.DoLocalMoveX(100, 1f).SetEase(Ease.Linear).SetUpdate(ignorePause: true);
+        Run(0.25f);
+
+        tweens.PauseAll();
+        var later = new Node();
+        later.DoLocalMoveX(100, 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.Equal(25f, paused.LocalPosition.X, 1);
+        Assert.Equal(75f, free.LocalPosition.X, 1);
+        Assert.Equal(50f, later.LocalPosition.X, 1);
+
+        tweens.PlayAll();
+        Run(0.25f);
+        Assert.Equal(50f, paused.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void A_tween_of_a_destroyed_node_stops_silently()
+    {
+        var n = new Node();
+        var img = new UiImage();
+        n.AddComponent(img);
+        int completed = 0;
+        n.DoLocalMoveY(100, 1f).OnComplete(() => completed++);
+        img.DoFade(0f, 1f).OnComplete(() => completed++);
+        Run(0.5f);
+
+        n.Destroy();
+        Run(1f);
+
+        Assert.Equal(0, completed);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Kill_all_with_complete_finishes_every_tween_and_kill_by_id_leaves_the_others()
+    {
+        var a = new Node();
+        var b = new Node();
+        a.DoLocalMoveX(5, 1f).SetId("hud");
+        b.DoLocalMoveX(7, 1f);
+        Assert.Equal(1, tweens.Kill("hud", complete: true));
+        Assert.Equal(5f, a.LocalPosition.X);
+        Assert.True(tweens.IsTweening(b));
+
+        tweens.KillAll(complete: true);
+        Assert.Equal(7f, b.LocalPosition.X);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Shakes_return_to_their_start_and_repeat_with_the_same_seed()
+    {
+        Vector2[] Shake()
+        {
+            GameRandom.Seed(3);
+            var n = new Node { LocalPosition = new Vector2(5, 5) };
+            n.DoShakePosition(1f, new Vector2(20, 10), vibrato: 10, randomness: 90);
+            var seen = new List<Vector2>();
+            for (int i = 0; i < 40; i++)
+            {
+                tweens.Update(Step);
+                seen.Add(n.LocalPosition);
+            }
+
+            Assert.Equal(new Vector2(5, 5), n.LocalPosition);
+            return seen.ToArray();
+        }
+
+        Vector2[] first = Shake();
+        Assert.Contains(first, p => Vector2.Distance(p, new Vector2(5, 5)) > 5);
+        Assert.All(first, p => Assert.InRange(MathF.Abs(p.X - 5), 0, 20.01f));
+        Assert.Equal(first, Shake());
+    }
+
+    [Fact]
+    public void A_curved_path_passes_through_its_points_at_an_even_speed()
+    {
+        var n = new Node();
+        n.DoLocalPath(new[] { new Vector2(100, 100), new Vector2(200, 0) }, 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.InRange(Vector2.Distance(n.LocalPosition, new Vector2(100, 100)), 0f, 2f);
+        Run(1f);
+        Assert.Equal(new Vector2(200, 0), n.LocalPosition);
+    }
+
+    [Fact]
+    public void Number_tweens_report_each_value_and_end_on_the_target()
+    {
+        var ints = new List<int>();
+        Tweens.Int(0, 120, 1f, ints.Add).SetEase(Ease.Linear);
+        float last = -1f;
+        Tweens.Float(1f, 0f, 0.5f, v => last = v);
+        Run(1.5f);
+        Assert.Equal(120, ints[^1]);
+        Assert.Equal(ints.OrderBy(v => v), ints);
+        Assert.Equal(0f, last);
+    }
+
+    private void Run(float seconds)
+    {
+        for (float t = 0f; t < seconds - 1e-4f; t += Step)
+        {
+            tweens.Update(Step);
+        }
+    }
+}
