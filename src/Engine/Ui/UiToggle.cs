@@ -55,7 +55,6 @@ public sealed class UiToggle : Component, IPointerClickHandler
             return;
         }
 
-        UiButton.ClickSound?.Invoke();
         IsOn = !isOn;
     }
 
