@@ -1,0 +1,33 @@
+using System.Numerics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Config;
+
+namespace Cookhouse.Game.Level;
+
+/// <summary>What a station needs from the running level scene: play state, the other stations, the customers and the failure rules.</summary>
+public interface IKitchenHost
+{
+    /// <summary>Chapter whose kitchen and need tables the stations read.</summary>
+    int Chapter { get; }
+
+    /// <summary>Play is running: stations take taps and their timers run.</summary>
+    bool Fighting { get; }
+
+    /// <summary>The story-plot part of the level runs (the universal-dish tray stays hidden).</summary>
+    bool InPlot { get; }
+
+    /// <summary>Every station of the level except the trash.</summary>
+    IReadOnlyList<KitchenControl> KitchenControls { get; }
+
+    /// <summary>The trash station, if the level has one.</summary>
+    KitchenControl? Lajitong { get; }
+
+    /// <summary>The order slot of the waiting customer (least patience first) that takes the station's food, or null.</summary>
+    KitchenControl? MathFood(KitchenControl kitchenControl, out IKitchenGuest? guest);
+
+    /// <summary>Play the trash's animation and return where a thrown food flies to.</summary>
+    Node? ThrowAway();
+
+    /// <summary>Report a failure; true when the mission counts it (a revive is offered and <paramref name="back"/> runs only on revive).</summary>
+    bool OnFailType(FailType failType, Vector3 pos, Action? back);
+}

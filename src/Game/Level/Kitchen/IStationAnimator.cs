@@ -1,0 +1,11 @@
+namespace Cookhouse.Game.Level;
+
+/// <summary>The trigger-driven animation of a station, as its animation driver uses it.</summary>
+public interface IStationAnimator
+{
+    float Speed { get; set; }
+
+    void SetTrigger(string name);
+
+    void ResetTrigger(string name);
+}

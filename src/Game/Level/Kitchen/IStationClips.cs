@@ -1,0 +1,10 @@
+namespace Cookhouse.Game.Level;
+
+/// <summary>Plain named clips of a station (the trash's lid, a new-food wiggle).</summary>
+public interface IStationClips
+{
+    /// <summary>Play a clip by name; an empty name plays the default clip.</summary>
+    void Play(string name);
+
+    void Stop();
+}

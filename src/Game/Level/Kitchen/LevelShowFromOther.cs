@@ -1,0 +1,11 @@
+namespace Cookhouse.Game.Level;
+
+/// <summary>Parts shown while another kitchen is at exactly a level.</summary>
+public sealed class LevelShowFromOther
+{
+    public int kitchenId;
+
+    public int level;
+
+    public List<string> targets = new();
+}
