@@ -31,7 +31,6 @@ public static class Program
         using (backend)
         using (GameApp app = GameApp.Create(backend, options))
         {
-            Screens.Bootstrap.Wire(app);
             app.Run();
         }
 

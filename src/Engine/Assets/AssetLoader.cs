@@ -11,6 +11,7 @@ public sealed class AssetLoader
 {
     private static readonly string[] Extensions = { "", ".json", ".csv", ".txt" };
     private readonly Dictionary<string, (string Folder, string Extension)> labels = new(StringComparer.Ordinal);
+    private readonly List<string> extraRoots = new();
 
     public AssetLoader(string contentRoot)
     {
@@ -21,6 +22,9 @@ public sealed class AssetLoader
     public static AssetLoader Current { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
     public string ContentRoot { get; }
+
+    /// <summary>Another folder searched after the content folder (test fixtures, add-on content).</summary>
+    public void AddRoot(string folder) => extraRoots.Add(Path.GetFullPath(folder));
 
     /// <summary>Every file with <paramref name="extension"/> directly in <paramref name="folder"/> carries <paramref name="label"/>.</summary>
     public void RegisterLabel(string label, string folder, string extension) => labels[label] = (folder, extension);
@@ -39,10 +43,21 @@ public sealed class AssetLoader
             rel = rel["Assets/".Length..];
         }
 
+        string? found = ResolveIn(ContentRoot, rel);
+        for (int i = 0; found == null && i < extraRoots.Count; i++)
+        {
+            found = ResolveIn(extraRoots[i], rel);
+        }
+
+        return found;
+    }
+
+    private static string? ResolveIn(string root, string rel)
+    {
         foreach (string ext in Extensions)
         {
-            string full = Path.GetFullPath(Path.Combine(ContentRoot, rel + ext));
-            if (!full.StartsWith(ContentRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            string full = Path.GetFullPath(Path.Combine(root, rel + ext));
+            if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
                 return null;
             }

@@ -183,6 +183,13 @@ public static class NodeFactory
             return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v.GetArrayLength() > 2 ? v[2].GetSingle() : 0);
         }
 
+        if (t == typeof(Vector4))
+        {
+            return v.ValueKind == JsonValueKind.Number
+                ? new Vector4(v.GetSingle())
+                : new Vector4(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v[3].GetSingle());
+        }
+
         if (t == typeof(Color))
         {
             return Color.Hex(v.GetString() ?? "#FFFFFF");

@@ -1,12 +1,21 @@
+using System.Numerics;
 using Cookhouse.Engine.Assets;
 using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Storage;
+using Cookhouse.Engine.Tweening;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Sdk;
+using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Core;
 
-/// <summary>Builds the whole game on a host: log, save, content, the root object and its services.</summary>
+/// <summary>Builds the whole game on a host: log, save, content, art, the root object, the UI root and the services' wiring.</summary>
 public sealed class GameApp : IDisposable
 {
     private readonly SqliteStore? store;
@@ -37,11 +46,28 @@ public sealed class GameApp : IDisposable
             TimeUtils.Instance.TIME_SERVER_URL = options.TimeServer;
         }
 
+        RegisterComponents();
         Host = new GameHost(backend);
+        TweenManager.Instance.KillAll();
+        UiEventSystem.ClearInputBlocks();
+        Events = new UiEventSystem(Host);
+        Host.BeforeUpdate += BeforeUpdate;
+
+
+        UiRoot = BuildUiRoot();
+        Host.Tree.AddRoot(UiRoot);
+
+        SDKUtils.DataDir = options.DataDir;
+        SDKInterface.CreateForPlatform(desktop: true);
+        SDKInterface.Instance.Init();
+
         Root = new Node("GamePlay") { Persistent = true };
         Root.AddComponent<TimerMgr>();
+        Root.AddComponent<SoundMgr>();
+        Root.AddComponent<AdManager>();
         Root.AddComponent<GamePlay>();
         Host.Tree.AddRoot(Root);
+        GameWiring.Bind(this);
     }
 
     public GameOptions Options { get; }
@@ -50,6 +76,12 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The persistent root object carrying the scene services.</summary>
     public Node Root { get; }
+
+    /// <summary>The widget canvas with its three layers and the input shield.</summary>
+    public Node UiRoot { get; }
+
+    public UiEventSystem Events { get; }
+
 
     public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null) => new(backend, options, store);
 
@@ -77,7 +109,40 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
+        Host.BeforeUpdate -= BeforeUpdate;
+        TweenManager.Instance.KillAll();
         store?.Dispose();
         Log.CloseFile();
+    }
+
+    /// <summary>Component types that scene and view files may name.</summary>
+    private static void RegisterComponents()
+    {
+        UiComponents.RegisterAll();
+        ComponentRegistry.Register<WinPopAni>();
+        ComponentRegistry.Register<AutoSizeImage>();
+        ComponentRegistry.Register<PlayAudioClips>();
+    }
+
+    private static Node BuildUiRoot()
+    {
+        var root = new Node("UIRoot") { Tag = "UIRoot", Persistent = true };
+        root.AddComponent(new Canvas { Order = 10 });
+        root.AddChild(new Node("MainPanel"));
+        root.AddChild(new Node("PopPanel"));
+        root.AddChild(new Node("TipPanel"));
+
+        // Swallows every touch while a window comes up or a scene changes.
+        var shield = new Node("ShieldPanel") { Size = new Vector2(4000, 8000) };
+        shield.AddComponent(new UiRect { Color = Color.Transparent });
+        root.AddChild(shield);
+        return root;
+    }
+
+    private void BeforeUpdate()
+    {
+        Events.Process();
+        TweenManager.Instance.Update(EngineTime.DeltaTime);
+        WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.RealTick();
     }
 }

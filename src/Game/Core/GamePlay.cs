@@ -1,5 +1,8 @@
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Core;
 
@@ -15,14 +18,6 @@ public sealed class GamePlay : SingletonMono<GamePlay>
     /// <summary>Opens the first window on the first frame; the game wires it to the login window.</summary>
     public static Action? FirstScreen { get; set; }
 
-    /// <summary>Decides where a player goes after login; the game wires it to the mission flow.</summary>
-    public static Action? StartDestination { get; set; }
-
-    /// <summary>Extra per-frame ticks (window manager, scene manager) run unless paused.</summary>
-    public static List<Action> FrameTicks { get; } = new();
-
-    /// <summary>Extra fixed-step ticks (energy refill) run once started.</summary>
-    public static List<Action> FixedTicks { get; } = new();
 
     public override void Awake()
     {
@@ -43,28 +38,37 @@ public sealed class GamePlay : SingletonMono<GamePlay>
         FirstScreen?.Invoke();
     }
 
+    /// <summary>After login: a player who has not passed the tutorial level goes straight into it, everyone else to the hub.</summary>
     public void OnStart()
     {
         started = true;
-        StartDestination?.Invoke();
+        EvtManager.Instance.AddListener(EvtName.OnWinShow, OnLoadingShow);
+        if (MissionComponent.Instance.HasPassSomeMission(1001) && SceneMgr.Factories.ContainsKey(SceneName.Main))
+        {
+            SceneMgr.Instance.EnterScene(SceneName.Main);
+            SceneMgr.Instance.enterCallBack = static () => (SceneMgr.Instance.curScene as IComeFromStart)?.ComeFormStart();
+            return;
+        }
+
+        MissionComponent.Instance.OnSelectChapter(1, false);
+        MissionComponent.Instance.OnSelectMission(1001, false);
+        MissionComponent.Instance.StartFight();
     }
+
+    /// <summary>Once play has started, the login window goes the moment any other window has shown.</summary>
+    public void OnLoadingShow(object[] data) => WindowMgr.Instance.DisposWin(WinName.Login);
 
     public void Pause()
     {
         isPause = true;
-        Paused?.Invoke();
+        SceneMgr.Instance.Pause();
     }
 
     public void Continue()
     {
         isPause = false;
-        Resumed?.Invoke();
+        SceneMgr.Instance.Resume();
     }
-
-    /// <summary>Forwarded to the scene manager.</summary>
-    public static event Action? Paused;
-
-    public static event Action? Resumed;
 
     public override void Update()
     {
@@ -78,10 +82,8 @@ public sealed class GamePlay : SingletonMono<GamePlay>
             return;
         }
 
-        foreach (Action tick in FrameTicks)
-        {
-            tick();
-        }
+        WindowMgr.Instance.Update();
+        SceneMgr.Instance.Update();
     }
 
     public override void FixedUpdate()
@@ -91,9 +93,10 @@ public sealed class GamePlay : SingletonMono<GamePlay>
             return;
         }
 
-        foreach (Action tick in FixedTicks)
+        // A wallet nobody has reached has no bar listening, so there is nothing to refill yet.
+        if (ItemComponent.HasInstance)
         {
-            tick();
+            ItemComponent.Instance.FixedUpdate();
         }
     }
 

@@ -51,15 +51,6 @@ public sealed class ItemComponent : Singleton<ItemComponent>
 
     public string? energyModeicon;
 
-    private static readonly Action WiredTick = () =>
-    {
-        // A service nobody has reached has no bar listening, so there is nothing to refill yet.
-        if (HasInstance)
-        {
-            Instance.FixedUpdate();
-        }
-    };
-
     private ItemComponent()
     {
     }
@@ -75,15 +66,6 @@ public sealed class ItemComponent : Singleton<ItemComponent>
 
     /// <summary>Seconds per refilled point.</summary>
     public int IntervalSeconds => energyConfig is { Length: > 1 } c ? c[1] * 60 : 0;
-
-    /// <summary>Add the energy tick to the root's fixed steps (once, however often called).</summary>
-    public static void Wire()
-    {
-        if (!GamePlay.FixedTicks.Contains(WiredTick))
-        {
-            GamePlay.FixedTicks.Add(WiredTick);
-        }
-    }
 
     protected override void Init()
     {

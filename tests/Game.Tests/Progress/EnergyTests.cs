@@ -169,10 +169,6 @@ public sealed class EnergyTests : IDisposable
     public void The_root_ticks_the_refill_only_once_started()
     {
         using ProgressGame g = ProgressGame.Start();
-        ItemComponent.Wire();
-        int wired = GamePlay.FixedTicks.Count;
-        ItemComponent.Wire();
-        Assert.Equal(wired, GamePlay.FixedTicks.Count);
         ProgressGame.Items.SubMoney(1003, 3);
         EvtManager.Instance.DispatchEvent(EvtName.OnActiveCurrencyMenu, new object[] { true });
 

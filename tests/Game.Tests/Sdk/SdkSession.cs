@@ -37,8 +37,8 @@ internal sealed class SdkSession : IDisposable
             sdk = SDKInterface.CreateForPlatform(desktop: true);
         }
 
+        // The root already carries the advert front end; it binds to the variant chosen above when it wakes.
         sdk.Init();
-        game.App.Root.AddComponent<AdManager>();
         game.Frames(1);
         return new SdkSession(game, sdk);
     }

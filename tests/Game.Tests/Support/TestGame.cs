@@ -11,7 +11,7 @@ public sealed class TestGame : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> logLines = new();
 
-    private TestGame(bool sqlite, string? dataDir, int width, int height)
+    private TestGame(bool sqlite, string? dataDir, int width, int height, bool firstScreen)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cookhouse-test-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir == null;
@@ -21,6 +21,10 @@ public sealed class TestGame : IDisposable
         // Port 9 on loopback refuses at once, so the clock falls back to the device without waiting.
         var options = new GameOptions { Headless = true, DataDir = DataDir, Seed = 1234, ContentRoot = ContentRoot, TimeServer = "127.0.0.1:9" };
         App = GameApp.Create(Backend, options, sqlite ? null : new MemoryStore());
+        if (!firstScreen)
+        {
+            GamePlay.FirstScreen = null;
+        }
     }
 
     /// <summary>The content folder copied beside the test assembly.</summary>
@@ -38,9 +42,12 @@ public sealed class TestGame : IDisposable
 
     public IReadOnlyList<(LogLevel Level, string Text)> LogLines => logLines;
 
-    /// <summary>Start a game; <paramref name="sqlite"/> uses the real save file instead of memory.</summary>
-    public static TestGame Start(bool sqlite = false, string? dataDir = null, int width = 1080, int height = 1920) =>
-        new(sqlite, dataDir, width, height);
+    /// <summary>
+    /// Start a game; <paramref name="sqlite"/> uses the real save file instead of memory. Without
+    /// <paramref name="firstScreen"/> no login window opens, so a test drives only the services it names.
+    /// </summary>
+    public static TestGame Start(bool sqlite = false, string? dataDir = null, int width = 1080, int height = 1920, bool firstScreen = false) =>
+        new(sqlite, dataDir, width, height, firstScreen);
 
     /// <summary>Run <paramref name="n"/> frames.</summary>
     public TestGame Frames(int n)

@@ -1,0 +1,49 @@
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Sdk;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Core;
+
+/// <summary>Connects services that call each other through hooks, so each can be tested alone.</summary>
+internal static class GameWiring
+{
+    public static void Bind(GameApp app)
+    {
+        GamePlay.FirstScreen = () =>
+        {
+            WindowMgr.Instance.FitPanelDis();
+            SDKUtils.Instance.UMCollectIndependent("GameLuncher", "true");
+            WindowMgr.Instance.OpenWin(WinName.Login, Array.Empty<object>());
+        };
+
+        SceneMgr.Factories[SceneName.Fight] = static () => new Level.FightScene();
+
+        MissionComponent.EnterSceneHook = static name => SceneMgr.Instance.EnterScene(name);
+        MissionComponent.OpenWinHook = static (name, data) => OpenIfKnown(name, data);
+        MissionComponent.PauseAllTweens = DTContorl.PauseAll;
+        MissionComponent.PlayAllTweens = DTContorl.PlayAll;
+        ProgressHooks.SetBackWin = static (win, back) => WindowMgr.Instance.GetWindow<WindowBase>(win)?.SetHideBackWin(back);
+        SDKUtils.SelectedMission = static () => MissionComponent.Instance.SelectMission;
+        Config.GuestConf.CurrentChapter = static () => MissionComponent.Instance.CurChapter;
+
+        AdManager.ShowAdLoadWin = static () => WindowMgr.Instance.OpenWin(WinName.AdLoadWin, Array.Empty<object>());
+        AdManager.CloseAdLoadWin = static () => WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.close();
+
+        UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
+    }
+
+    /// <summary>Services open windows by name; a name with no window yet is reported, not thrown through game logic.</summary>
+    private static void OpenIfKnown(string name, object[] data)
+    {
+        if (!WindowMgr.HasWindowClass(name))
+        {
+            ZLogger.LogError($"window '{name}' does not exist in this build");
+            return;
+        }
+
+        WindowMgr.Instance.OpenWin(name, data);
+    }
+}
