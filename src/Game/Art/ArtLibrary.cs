@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Graphics.Painting;
+using Cookhouse.Game.Assets;
+
+namespace Cookhouse.Game.Art;
+
+/// <summary>All sprites painted at start-up, packed into the atlases the atlas index names and uploaded as textures.</summary>
+public sealed class ArtLibrary : ISpriteSource
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, Dictionary<string, Sprite>> atlases = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Width, int Height)> sizes = new(StringComparer.Ordinal);
+
+    private ArtLibrary()
+    {
+    }
+
+    public IReadOnlyCollection<string> Names => byName.Keys;
+
+    public IReadOnlyCollection<string> AtlasNames => atlases.Keys;
+
+    /// <summary>Wall time the painting and packing took.</summary>
+    public TimeSpan BuildTime { get; private set; }
+
+    /// <summary>Paint every sprite, grouped by <paramref name="index"/> (read from the content folder when null).</summary>
+    public static ArtLibrary Build(IRenderer renderer, AtlasJsonDatas? index = null, SpriteArt? art = null)
+    {
+        Stopwatch watch = Stopwatch.StartNew();
+        art ??= SpriteArt.Default;
+        index ??= LoadIndex(Path.Combine(AppContext.BaseDirectory, "content", "JsonDatas", "AtlasDatas.json"));
+        Dictionary<string, List<SpriteDef>> groups = Group(art, index);
+
+        List<SpriteDef> everything = groups.Values.SelectMany(g => g).ToList();
+        Image[] images = new Image[everything.Count];
+        Parallel.For(0, everything.Count, i => images[i] = SpriteArt.Render(everything[i]));
+        Dictionary<string, Image> painted = new(StringComparer.Ordinal);
+        for (int i = 0; i < everything.Count; i++)
+        {
+            painted[everything[i].Name] = images[i];
+        }
+
+        ArtLibrary lib = new();
+        foreach ((string atlas, List<SpriteDef> defs) in groups)
+        {
+            AtlasPacker packer = new();
+            foreach (SpriteDef d in defs)
+            {
+                packer.Add(d.Name, painted[d.Name]);
+            }
+
+            AtlasPackResult packed = packer.Pack();
+            Texture[] textures = packed.Pages.Select(renderer.CreateTexture).ToArray();
+            Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+            foreach (PackedSprite ps in packed.Sprites.Values)
+            {
+                Sprite sprite = new(ps.Name, textures[ps.Page], new RectF(ps.X, ps.Y, ps.Width, ps.Height));
+                sprites[ps.Name] = sprite;
+                lib.byName.TryAdd(ps.Name, sprite);
+                lib.sizes[ps.Name] = (ps.Width, ps.Height);
+            }
+
+            lib.atlases[atlas] = sprites;
+        }
+
+        lib.BuildTime = watch.Elapsed;
+        return lib;
+    }
+
+    /// <summary>Read the atlas index file; a missing or broken file is logged and gives an empty index.</summary>
+    public static AtlasJsonDatas LoadIndex(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<AtlasJsonDatas>(File.ReadAllText(path), JsonOptions) ?? new AtlasJsonDatas();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            Log.Error($"atlas index {path} cannot be read ({e.Message}); sprites go to their default atlases");
+            return new AtlasJsonDatas();
+        }
+    }
+
+    public bool Has(string name) => byName.ContainsKey(name);
+
+    public bool HasAtlas(string atlas) => atlases.ContainsKey(atlas);
+
+    public Sprite? GetSprite(string atlas, string name) =>
+        atlases.TryGetValue(atlas, out Dictionary<string, Sprite>? sprites) && sprites.TryGetValue(name, out Sprite? s) ? s : null;
+
+    public Sprite? GetSprite(string name) => byName.TryGetValue(name, out Sprite? s) ? s : null;
+
+    /// <summary>Design size in pixels of a sprite (what it was painted at).</summary>
+    public (int Width, int Height)? DesignSize(string name) => sizes.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>Atlas name to its sprites: index entries first, then whatever has a painter but no index entry.</summary>
+    internal static Dictionary<string, List<SpriteDef>> Group(SpriteArt art, AtlasJsonDatas index)
+    {
+        Dictionary<string, List<SpriteDef>> groups = new(StringComparer.Ordinal);
+        HashSet<string> placed = new(StringComparer.Ordinal);
+        foreach (AtlasJsonData entry in index.datas ?? new List<AtlasJsonData>())
+        {
+            if (string.IsNullOrEmpty(entry.name) || entry.sp == null)
+            {
+                continue;
+            }
+
+            foreach (string name in entry.sp)
+            {
+                SpriteDef? def = art.Get(name);
+                if (def == null)
+                {
+                    Log.Error($"atlas '{entry.name}' lists sprite '{name}' that has no painter; it is left out");
+                    continue;
+                }
+
+                // The first atlas that lists a sprite wins, as the atlas service reads it.
+                if (placed.Add(name))
+                {
+                    Add(groups, entry.name, def);
+                }
+            }
+        }
+
+        foreach (SpriteDef def in art.All)
+        {
+            if (placed.Add(def.Name))
+            {
+                Add(groups, def.DefaultAtlas, def);
+            }
+        }
+
+        return groups;
+    }
+
+    private static void Add(Dictionary<string, List<SpriteDef>> groups, string atlas, SpriteDef def)
+    {
+        if (!groups.TryGetValue(atlas, out List<SpriteDef>? list))
+        {
+            groups[atlas] = list = new List<SpriteDef>();
+        }
+
+        list.Add(def);
+    }
+}
