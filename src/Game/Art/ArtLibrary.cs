@@ -40,7 +40,8 @@ public sealed class ArtLibrary : ISpriteSource
         index ??= LoadIndex(Path.Combine(AppContext.BaseDirectory, "content", "JsonDatas", "AtlasDatas.json"));
         Dictionary<string, List<SpriteDef>> groups = Group(art, index);
 
-        List<SpriteDef> everything = groups.Values.SelectMany(g => g).ToList();
+        // Biggest first, so the large backgrounds do not start last and hold up the whole build.
+        List<SpriteDef> everything = groups.Values.SelectMany(g => g).OrderByDescending(d => d.Width * d.Height).ToList();
         Image[] images = new Image[everything.Count];
         Parallel.For(0, everything.Count, i => images[i] = SpriteArt.Render(everything[i]));
         Dictionary<string, Image> painted = new(StringComparer.Ordinal);

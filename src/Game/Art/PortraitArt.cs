@@ -131,8 +131,13 @@ internal static class PortraitArt
 
         if (style is Hair.Buns)
         {
-            Solid(p, VectorPath.Circle(78, 58, 24), hair);
-            Solid(p, VectorPath.Circle(178, 58, 24), hair);
+            foreach (float x in new[] { 84f, 172f })
+            {
+                p.Line(x - 24, 52, x + 24, 76, 6, Ink);
+                p.Line(x - 24, 52, x + 24, 76, 3, Jade);
+                Solid(p, VectorPath.Circle(x, 66, 19), hair);
+                p.Stroke(new VectorPath().Arc(x, 66, 11, 11, 200, 120, true), Color.White.WithAlpha(0.3f), 3);
+            }
         }
 
         // Ears, head, then hair on top.

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Cookhouse.Engine.Graphics.Painting;
 
 /// <summary>Per-pixel coverage (0-1) over a device-space rectangle; zero outside it.</summary>
@@ -9,7 +11,10 @@ internal sealed class CoverageMask
         Y = y;
         Width = width;
         Height = height;
-        Data = new float[width * height];
+
+        // Masks live for one fill; pooling keeps big backgrounds from churning the collector.
+        Data = ArrayPool<float>.Shared.Rent(Math.Max(1, width * height));
+        Array.Clear(Data, 0, width * height);
     }
 
     public int X { get; }
@@ -20,7 +25,19 @@ internal sealed class CoverageMask
 
     public int Height { get; }
 
-    public float[] Data { get; }
+    /// <summary>Row-major coverage; may be longer than Width x Height.</summary>
+    public float[] Data { get; private set; }
+
+    /// <summary>Give the buffer back; the mask must not be used afterwards.</summary>
+    public void Release()
+    {
+        float[] data = Data;
+        Data = Array.Empty<float>();
+        if (data.Length > 0)
+        {
+            ArrayPool<float>.Shared.Return(data);
+        }
+    }
 
     public float At(int x, int y)
     {

@@ -80,6 +80,7 @@ public sealed class Painter
         if (mask != null)
         {
             Composite(mask, paint);
+            mask.Release();
         }
     }
 
@@ -91,6 +92,7 @@ public sealed class Painter
         if (mask != null)
         {
             Composite(mask, paint);
+            mask.Release();
         }
     }
 
@@ -125,7 +127,10 @@ public sealed class Painter
         float s = CurrentScale;
         Vector2 d = Vector2.TransformNormal(new Vector2(dx, dy), state.Matrix);
         int radius = Math.Max(0, (int)MathF.Round(blur * s / 2f));
-        Composite(mask.Blurred((int)MathF.Round(d.X), (int)MathF.Round(d.Y), radius, Target.Width, Target.Height), color);
+        CoverageMask blurred = mask.Blurred((int)MathF.Round(d.X), (int)MathF.Round(d.Y), radius, Target.Width, Target.Height);
+        mask.Release();
+        Composite(blurred, color);
+        blurred.Release();
     }
 
     /// <summary>A blurred halo of the shape in place (glows).</summary>
@@ -135,7 +140,15 @@ public sealed class Painter
     public void Clip(VectorPath path)
     {
         CoverageMask mask = Rasterizer.Fill(Flatten(path), Target.Width, Target.Height, FillRule.NonZero) ?? new CoverageMask(0, 0, 0, 0);
-        state = state with { ClipMask = state.ClipMask == null ? mask : state.ClipMask.Intersect(mask) };
+        if (state.ClipMask != null)
+        {
+            // The outer clip stays alive for Restore; only the new mask is folded in and returned.
+            CoverageMask both = state.ClipMask.Intersect(mask);
+            mask.Release();
+            mask = both;
+        }
+
+        state = state with { ClipMask = mask };
     }
 
     /// <summary>White highlight (60 % by default) of <paramref name="highlight"/>, kept inside <paramref name="shape"/>.</summary>
@@ -213,6 +226,7 @@ public sealed class Painter
     }
 
     /// <summary>Source-over of a straight-alpha colour with coverage onto a straight-alpha pixel.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static void Blend(byte[] px, int i, float r, float g, float b, float a255, float coverage)
     {
         float sa = a255 / 255f * coverage;
@@ -227,6 +241,16 @@ public sealed class Painter
             px[i + 1] = (byte)(g + 0.5f);
             px[i + 2] = (byte)(b + 0.5f);
             px[i + 3] = 255;
+            return;
+        }
+
+        if (px[i + 3] == 255)
+        {
+            // Onto an opaque pixel the result stays opaque: a plain mix, no division.
+            float keep = 1f - sa;
+            px[i] = (byte)((r * sa) + (px[i] * keep) + 0.5f);
+            px[i + 1] = (byte)((g * sa) + (px[i + 1] * keep) + 0.5f);
+            px[i + 2] = (byte)((b * sa) + (px[i + 2] * keep) + 0.5f);
             return;
         }
 
@@ -277,19 +301,31 @@ public sealed class Painter
         }
 
         Color solid = paint.Color;
+        bool opaque = ramp == null && solid.A == 255 && alpha >= 1f;
+        float[] data = mask.Data;
         for (int row = 0; row < mask.Height; row++)
         {
             int y = mask.Y + row;
             int mrow = row * mask.Width;
             for (int col = 0; col < mask.Width; col++)
             {
-                float c = mask.Data[mrow + col];
+                float c = data[mrow + col];
                 if (c <= 0f)
                 {
                     continue;
                 }
 
                 int x = mask.X + col;
+                if (opaque && clip == null && c >= 1f)
+                {
+                    int o = ((y * tw) + x) * 4;
+                    px[o] = solid.R;
+                    px[o + 1] = solid.G;
+                    px[o + 2] = solid.B;
+                    px[o + 3] = 255;
+                    continue;
+                }
+
                 if (clip != null)
                 {
                     c *= clip.At(x, y);
