@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
@@ -32,6 +33,14 @@ public sealed class ArtLibrary : ISpriteSource
     /// <summary>Wall time the painting and packing took.</summary>
     public TimeSpan BuildTime { get; private set; }
 
+    private static readonly Dictionary<string, Dictionary<string, AtlasPackResult>> PackedCache = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Keep the painted atlases for later builds in this process. The pictures never change within a run, so many
+    /// short-lived games (the test suite) paint them once; the game itself builds once and leaves this off.
+    /// </summary>
+    public static bool CachePainted { get; set; }
+
     /// <summary>Paint every sprite, grouped by <paramref name="index"/> (read from the content folder when null).</summary>
     public static ArtLibrary Build(IRenderer renderer, AtlasJsonDatas? index = null, SpriteArt? art = null)
     {
@@ -39,27 +48,11 @@ public sealed class ArtLibrary : ISpriteSource
         art ??= SpriteArt.Default;
         index ??= LoadIndex(Path.Combine(AppContext.BaseDirectory, "content", "JsonDatas", "AtlasDatas.json"));
         Dictionary<string, List<SpriteDef>> groups = Group(art, index);
-
-        // Biggest first, so the large backgrounds do not start last and hold up the whole build.
-        List<SpriteDef> everything = groups.Values.SelectMany(g => g).OrderByDescending(d => d.Width * d.Height).ToList();
-        Image[] images = new Image[everything.Count];
-        Parallel.For(0, everything.Count, i => images[i] = SpriteArt.Render(everything[i]));
-        Dictionary<string, Image> painted = new(StringComparer.Ordinal);
-        for (int i = 0; i < everything.Count; i++)
-        {
-            painted[everything[i].Name] = images[i];
-        }
+        Dictionary<string, AtlasPackResult> packedAtlases = CachePainted ? Cached(art, groups) : PaintAndPack(groups);
 
         ArtLibrary lib = new();
-        foreach ((string atlas, List<SpriteDef> defs) in groups)
+        foreach ((string atlas, AtlasPackResult packed) in packedAtlases)
         {
-            AtlasPacker packer = new();
-            foreach (SpriteDef d in defs)
-            {
-                packer.Add(d.Name, painted[d.Name]);
-            }
-
-            AtlasPackResult packed = packer.Pack();
             Texture[] textures = packed.Pages.Select(renderer.CreateTexture).ToArray();
             Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
             foreach (PackedSprite ps in packed.Sprites.Values)
@@ -75,6 +68,49 @@ public sealed class ArtLibrary : ISpriteSource
 
         lib.BuildTime = watch.Elapsed;
         return lib;
+    }
+
+    private static Dictionary<string, AtlasPackResult> Cached(SpriteArt art, Dictionary<string, List<SpriteDef>> groups)
+    {
+        string key = RuntimeHelpers.GetHashCode(art) + "|" + string.Join(";", groups.Select(g => g.Key + ":" + string.Join(",", g.Value.Select(d => d.Name))));
+        lock (PackedCache)
+        {
+            if (!PackedCache.TryGetValue(key, out Dictionary<string, AtlasPackResult>? packed))
+            {
+                packed = PaintAndPack(groups);
+                PackedCache[key] = packed;
+            }
+
+            return packed;
+        }
+    }
+
+    private static Dictionary<string, AtlasPackResult> PaintAndPack(Dictionary<string, List<SpriteDef>> groups)
+    {
+
+        // Biggest first, so the large backgrounds do not start last and hold up the whole build.
+        List<SpriteDef> everything = groups.Values.SelectMany(g => g).OrderByDescending(d => d.Width * d.Height).ToList();
+        Image[] images = new Image[everything.Count];
+        Parallel.For(0, everything.Count, i => images[i] = SpriteArt.Render(everything[i]));
+        Dictionary<string, Image> painted = new(StringComparer.Ordinal);
+        for (int i = 0; i < everything.Count; i++)
+        {
+            painted[everything[i].Name] = images[i];
+        }
+
+        Dictionary<string, AtlasPackResult> result = new(StringComparer.Ordinal);
+        foreach ((string atlas, List<SpriteDef> defs) in groups)
+        {
+            AtlasPacker packer = new();
+            foreach (SpriteDef d in defs)
+            {
+                packer.Add(d.Name, painted[d.Name]);
+            }
+
+            result[atlas] = packer.Pack();
+        }
+
+        return result;
     }
 
     /// <summary>Read the atlas index file; a missing or broken file is logged and gives an empty index.</summary>

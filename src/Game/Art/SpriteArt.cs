@@ -49,6 +49,7 @@ public sealed class SpriteArt
         ChapterArt.Register(art);
         FoodArt.Register(art);
         StationArt.Register(art);
+        Kitchen.KitchenArt.Register(art);
         return art;
     }
 }

@@ -359,14 +359,18 @@ public sealed class ResMgr : Singleton<ResMgr>
         return obj;
     }
 
+    /// <summary>Where templates named by a bare address are looked for.</summary>
+    public const string TemplateFolder = "Prefabs/";
+
     private Node? BuildTemplate(string path)
     {
         if (!templateTexts.TryGetValue(path, out string? json))
         {
-            TextAsset? text = AssetLoader.Current.ReadText(path);
+            // Templates live under Prefabs/ (order bubbles, upgrade icons); views and others give their folder.
+            TextAsset? text = AssetLoader.Current.ReadText(path) ?? AssetLoader.Current.ReadText(TemplateFolder + path);
             if (text == null)
             {
-                ZLogger.LogError($"template '{ZLogger.Safe(path, 80)}' not found under {AssetLoader.Current.ContentRoot}");
+                ZLogger.LogError($"template '{ZLogger.Safe(path, 80)}' not found under {AssetLoader.Current.ContentRoot} (nor under {TemplateFolder})");
                 return null;
             }
 

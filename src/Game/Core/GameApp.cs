@@ -7,6 +7,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Storage;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens;
@@ -49,10 +50,14 @@ public sealed class GameApp : IDisposable
         RegisterComponents();
         Host = new GameHost(backend);
         TweenManager.Instance.KillAll();
+        UIUtils.Reset();
         UiEventSystem.ClearInputBlocks();
         Events = new UiEventSystem(Host);
         Host.BeforeUpdate += BeforeUpdate;
 
+        Art = ArtLibrary.Build(backend.Renderer, ArtLibrary.LoadIndex(Path.Combine(options.ContentRoot, "JsonDatas", "AtlasDatas.json")));
+        ResMgr.Instance.SpriteSource = Art;
+        UiImage.SpriteLookup = Art.GetSprite;
 
         UiRoot = BuildUiRoot();
         Host.Tree.AddRoot(UiRoot);
@@ -82,6 +87,8 @@ public sealed class GameApp : IDisposable
 
     public UiEventSystem Events { get; }
 
+    /// <summary>Every painted sprite of the game.</summary>
+    public ArtLibrary Art { get; }
 
     public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null) => new(backend, options, store);
 
@@ -119,9 +126,11 @@ public sealed class GameApp : IDisposable
     private static void RegisterComponents()
     {
         UiComponents.RegisterAll();
+        Level.KitchenRegistry.Register();
         ComponentRegistry.Register<WinPopAni>();
         ComponentRegistry.Register<AutoSizeImage>();
         ComponentRegistry.Register<PlayAudioClips>();
+        ComponentRegistry.Register<Config.LayoutLanguage>();
     }
 
     private static Node BuildUiRoot()

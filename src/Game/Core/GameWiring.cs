@@ -32,7 +32,31 @@ internal static class GameWiring
         AdManager.ShowAdLoadWin = static () => WindowMgr.Instance.OpenWin(WinName.AdLoadWin, Array.Empty<object>());
         AdManager.CloseAdLoadWin = static () => WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.close();
 
+        AdManager.OnVideoFailed = static () => UIUtils.ShowPopAlert(10614);
+        ProgressHooks.ShowAlert = UIUtils.ShowPopAlert;
+
+        if (SDKInterface.Instance is SDKInterfaceDesktop desktop)
+        {
+            desktop.Overlay = new AdvertOverlay();
+            desktop.OpenTextWindow = static which => WindowMgr.Instance.OpenWin(nameof(TextWin), new object[] { which });
+            desktop.ConfirmQuit = () => ConfirmQuit(app);
+        }
+
         UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
+    }
+
+    /// <summary>Escape asks before leaving; a second Escape while the question is up changes nothing.</summary>
+    private static void ConfirmQuit(GameApp app)
+    {
+        if (UIUtils.ConfirmationShowing)
+        {
+            return;
+        }
+
+        UIUtils.ShowConfirmationPopUpWin(
+            Config.StringConfMgr.Instance.GetLanguage(13021),
+            () => app.Host.QuitRequested = true,
+            null);
     }
 
     /// <summary>Services open windows by name; a name with no window yet is reported, not thrown through game logic.</summary>

@@ -42,6 +42,7 @@ public sealed class LoginWin : WindowBase
         you = Find("btnEnter/you");
         xi = Find("btnEnter/xi");
         enter.SetActive(false);
+        SpellGlyphs(Config.StringConfMgr.Instance.TryGetModel(13036)?.chinese);
         btnEnter.OnClick.AddListener(GoPlay);
         btnbgt = 0;
         LoginResult = false;
@@ -112,6 +113,24 @@ public sealed class LoginWin : WindowBase
             logining = true;
             SDKInterface.Instance.OnLoginSuc = OnSdkLogin;
             SDKInterface.Instance.Login();
+        }
+    }
+
+    /// <summary>The four sliding glyphs spell the enter word, one letter each.</summary>
+    private void SpellGlyphs(string? word)
+    {
+        if (word is not { Length: 4 })
+        {
+            return;
+        }
+
+        Node?[] glyphs = { jin, ru, you, xi };
+        for (int i = 0; i < 4; i++)
+        {
+            if (glyphs[i]?.GetComponent<UiText>() is { } t)
+            {
+                t.Text = word[i].ToString();
+            }
         }
     }
 

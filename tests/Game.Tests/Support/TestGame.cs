@@ -18,6 +18,9 @@ public sealed class TestGame : IDisposable
         Log.ToStderr = false;
         Log.Written += OnLog;
         Backend = new HeadlessBackend(width, height);
+
+        // Every test game would paint the same atlases again; paint them once per test run.
+        Cookhouse.Game.Art.ArtLibrary.CachePainted = true;
         // Port 9 on loopback refuses at once, so the clock falls back to the device without waiting.
         var options = new GameOptions { Headless = true, DataDir = DataDir, Seed = 1234, ContentRoot = ContentRoot, TimeServer = "127.0.0.1:9" };
         App = GameApp.Create(Backend, options, sqlite ? null : new MemoryStore());

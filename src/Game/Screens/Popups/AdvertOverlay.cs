@@ -1,0 +1,22 @@
+using Cookhouse.Game.Sdk;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Screens;
+
+/// <summary>Shows the desktop advert window over everything while its real-time countdown runs.</summary>
+public sealed class AdvertOverlay : IAdvertOverlay
+{
+    private readonly TimedAdvert timer = new();
+
+    public TimedAdvert Timer => timer;
+
+    public void Show(Action<bool> finished)
+    {
+        timer.Show(watched =>
+        {
+            WindowMgr.Instance.CloseWin(nameof(AdvertWin));
+            finished(watched);
+        });
+        WindowMgr.Instance.OpenWin(nameof(AdvertWin), new object[] { timer });
+    }
+}

@@ -1,0 +1,197 @@
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Screens;
+
+namespace Cookhouse.Game.Ui;
+
+/// <summary>The alert line, the shared confirmation dialog and the reward fly-outs, pooled on the Tip layer.</summary>
+public static class UIUtils
+{
+    private static readonly List<AlertTipPopUp> AlertPool = new();
+    private static readonly List<GetGoods> GoodsObjPool = new();
+    private static ConfirmationPopUpWin? confirmationPopUpWin;
+    private static bool confirmationLoading;
+    private static (string Des, Action? Ok, Action? Cancel)? pendingConfirmation;
+    private static DateTime lastClickTime = DateTime.MinValue;
+    private static int liveGeneration;
+
+    /// <summary>Forget every pooled widget (a new game on the same process).</summary>
+    public static void Reset()
+    {
+        AlertPool.Clear();
+        GoodsObjPool.Clear();
+        confirmationPopUpWin = null;
+        confirmationLoading = false;
+        pendingConfirmation = null;
+        lastClickTime = DateTime.MinValue;
+        liveGeneration++;
+    }
+
+    public static void ShowPopAlert(int stringId)
+    {
+        if (stringId == 0)
+        {
+            return;
+        }
+
+        StringConf? row = StringConfMgr.Instance.TryGetModel(stringId);
+        if (row?.chinese != null)
+        {
+            ShowPopAlert(row.chinese);
+        }
+    }
+
+    /// <summary>One alert per half second at most; a busy alert widget restarts with the new text.</summary>
+    public static void ShowPopAlert(string des)
+    {
+        DateTime now = TimeUtils.Instance.GetCurrentTime();
+        if ((now - lastClickTime).TotalSeconds < 0.5)
+        {
+            return;
+        }
+
+        lastClickTime = now;
+        if (AlertPool.Count == 0)
+        {
+            int gen = liveGeneration;
+            ResMgr.Instance.InstantiateAsync("AlertTip", obj =>
+            {
+                if (obj == null || gen != liveGeneration)
+                {
+                    return;
+                }
+
+                AlertTipPopUp alert = obj.GetComponent<AlertTipPopUp>() ?? obj.AddComponent<AlertTipPopUp>();
+                alert.InitData();
+                alert.ShowAlert(des);
+                AlertPool.Add(alert);
+            }, WindowMgr.Instance.TipPanel);
+            return;
+        }
+
+        AlertTipPopUp a = AlertPool[0];
+        AlertPool.RemoveAt(0);
+        a.Node.SetAsLastSibling();
+        a.ShowAlert(des);
+        AlertPool.Add(a);
+    }
+
+    internal static void ReturnAlert(AlertTipPopUp alert)
+    {
+        if (!AlertPool.Contains(alert))
+        {
+            AlertPool.Add(alert);
+        }
+    }
+
+    public static void ShowConfirmationPopUpWin(string des, Action? ok, Action? cancel)
+    {
+        if (confirmationPopUpWin is { IsDestroyed: false } dialog)
+        {
+            dialog.OnShowConfirmationPopUpWin(des, ok, cancel);
+            return;
+        }
+
+        pendingConfirmation = (des, ok, cancel);
+        if (confirmationLoading)
+        {
+            return;
+        }
+
+        confirmationLoading = true;
+        int gen = liveGeneration;
+        ResMgr.Instance.InstantiateAsync("ConfirmationPopUpWin", obj =>
+        {
+            if (gen != liveGeneration)
+            {
+                return;
+            }
+
+            confirmationLoading = false;
+            if (obj == null)
+            {
+                return;
+            }
+
+            confirmationPopUpWin = obj.GetComponent<ConfirmationPopUpWin>() ?? obj.AddComponent<ConfirmationPopUpWin>();
+            confirmationPopUpWin.InitData();
+            obj.SetActive(false);
+            if (pendingConfirmation is { } p)
+            {
+                pendingConfirmation = null;
+                confirmationPopUpWin.OnShowConfirmationPopUpWin(p.Des, p.Ok, p.Cancel);
+            }
+        }, WindowMgr.Instance.TipPanel);
+    }
+
+    public static void HideConfirmationPopUpWin()
+    {
+        pendingConfirmation = null;
+        confirmationPopUpWin?.HideWin();
+    }
+
+    /// <summary>True while the shared dialog is on screen.</summary>
+    public static bool ConfirmationShowing => confirmationPopUpWin is { IsDestroyed: false, IsOpen: true } || pendingConfirmation != null;
+
+    /// <summary>One reward fly-out from <paramref name="start"/> to <paramref name="target"/>.</summary>
+    public static void GetGoods(int id, int num, Node? start, Node? target, float moveTime)
+    {
+        object[] data = { id, num, start!, target!, moveTime };
+        if (GoodsObjPool.Count == 0)
+        {
+            int gen = liveGeneration;
+            ResMgr.Instance.InstantiateAsync("Goods", obj =>
+            {
+                if (obj == null || gen != liveGeneration)
+                {
+                    return;
+                }
+
+                GetGoods g = obj.GetComponent<GetGoods>() ?? obj.AddComponent<GetGoods>();
+                g.InitData();
+                g.OnGetGoods(data);
+            }, WindowMgr.Instance.TipPanel);
+            return;
+        }
+
+        GetGoods goods = GoodsObjPool[0];
+        GoodsObjPool.RemoveAt(0);
+        goods.OnGetGoods(data);
+    }
+
+    internal static void ReturnGoods(GetGoods goods)
+    {
+        if (!GoodsObjPool.Contains(goods))
+        {
+            GoodsObjPool.Add(goods);
+        }
+    }
+
+    /// <summary>White when there is enough, a warning red when not.</summary>
+    public static void SetRedOrWirte(UiText? text, bool enough)
+    {
+        if (text != null)
+        {
+            text.Color = enough ? Color.White : new Color(206, 49, 0);
+        }
+    }
+
+    public static void SetGray(Node root, bool gray, bool includechild)
+    {
+        if (!includechild)
+        {
+            UIExp.setGray(root.GetComponent<UiImage>(), gray);
+            UIExp.setGray(root.GetComponent<UiText>(), gray);
+            return;
+        }
+
+        foreach (UiGraphic g in root.GetComponentsInChildren<UiGraphic>(true))
+        {
+            g.Material = gray ? Material.Grey : Material.Normal;
+        }
+    }
+}
