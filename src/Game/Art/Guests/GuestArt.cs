@@ -1,0 +1,149 @@
+using System.Runtime.CompilerServices;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Graphics.Painting;
+
+namespace Cookhouse.Game.Art.Guests;
+
+/// <summary>
+/// The character painters: every part, face and effect the customers are drawn from, and the portrait of each
+/// guest for the atlases. Pictures are painted once and kept; textures are made once per renderer.
+/// </summary>
+public static class GuestArt
+{
+    /// <summary>Portrait size in pixels (the "guests" atlas draws its faces at 256).</summary>
+    public const int PortraitSize = 256;
+
+    private static readonly Dictionary<string, Image> Images = new(StringComparer.Ordinal);
+    private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite>> Textures = new();
+    private static readonly object Gate = new();
+
+    /// <summary>Sprite names this painter set provides for the atlases: one portrait per guest ("guest_benny" ...).</summary>
+    public static IReadOnlyList<string> SpriteNames { get; } = GuestLooks.Guests.Select(l => "guest_" + l.Id).ToArray();
+
+    /// <summary>The atlas the portraits belong to.</summary>
+    public const string Atlas = "guests";
+
+    /// <summary>
+    /// Hand every portrait painter to the art library: <paramref name="add"/>(atlas, sprite name, width, height,
+    /// painter drawing at design size), the shape of the library's own painter registration.
+    /// </summary>
+    public static void Register(Action<string, string, int, int, Action<Painter>> add)
+    {
+        foreach (GuestLook look in GuestLooks.Guests)
+        {
+            GuestLook l = look;
+            add(Atlas, "guest_" + l.Id, PortraitSize, PortraitSize, p => PaintPortrait(p, l));
+        }
+    }
+
+    /// <summary>One painted part of a character (cached).</summary>
+    public static Image Part(GuestLook look, GuestPart part) => Cached($"{look.Id}/{part}", () => GuestPartPainter.Paint(look, part));
+
+    /// <summary>One face of a character in the head frame (cached).</summary>
+    public static Image Face(GuestLook look, GuestFace face) => Cached($"{look.Id}/face/{face}", () => GuestPartPainter.PaintFace(look, face));
+
+    /// <summary>The order bubble body for 1..3 items.</summary>
+    public static Image Bubble(int items) => Cached($"ui/bubble{Math.Clamp(items, 1, 3)}", () => GuestUiPainter.Bubble(Math.Clamp(items, 1, 3)));
+
+    /// <summary>Frame (size and tail-free centre) of <see cref="Bubble"/>.</summary>
+    public static PartFrame BubbleFrame(int items) => GuestUiPainter.BubbleFrame(Math.Clamp(items, 1, 3));
+
+    /// <summary>Patience face 0 green smile, 1 yellow worry, 2 red anger (84 design px).</summary>
+    public static Image PatienceFace(int stage) => Cached($"ui/face{Math.Clamp(stage, 0, 2)}", () => GuestUiPainter.PatienceFace(Math.Clamp(stage, 0, 2)));
+
+    /// <summary>A leaf green tick, <paramref name="size"/> design px square.</summary>
+    public static Image Tick(int size) => Cached($"ui/tick{size}", () => GuestUiPainter.Tick(size));
+
+    /// <summary>The like mark: a heart with a thumb (76 design px).</summary>
+    public static Image Like() => Cached("ui/like", GuestUiPainter.Like);
+
+    /// <summary>The speech bubble (frame from <see cref="TalkFrame"/>).</summary>
+    public static Image Talk() => Cached("ui/talk", () => GuestUiPainter.Talk(TalkWidth, TalkHeight));
+
+    public const float TalkWidth = 330;
+    public const float TalkHeight = 96;
+
+    public static PartFrame TalkFrame => new(TalkWidth + 30, TalkHeight + 60, 15, TalkHeight + 45);
+
+    public static Image Steam() => Cached("fx/steam", GuestUiPainter.Steam);
+
+    public static Image Sparkle() => Cached("fx/sparkle", GuestUiPainter.Sparkle);
+
+    /// <summary>Head and shoulders of a character on a round badge, smiling.</summary>
+    public static Image Portrait(GuestLook look, int size = PortraitSize)
+    {
+        var img = new Image(size, size);
+        var p = new Painter(img);
+        p.Scale(size / 256f);
+        PaintPortrait(p, look);
+        return img;
+    }
+
+    /// <summary>Paint the portrait into a 256 × 256 user space (only translation and scale may be set on <paramref name="p"/>).</summary>
+    public static void PaintPortrait(Painter p, GuestLook look)
+    {
+        var badge = VectorPath.Circle(128, 128, 118);
+        p.Shadow(badge, Palette.Shadow, 0, 6, 8);
+        p.Fill(badge, GuestPartPainter.Lighter(look.Top, 0.62f));
+        p.Save();
+        p.Clip(badge);
+        p.Fill(VectorPath.Circle(128, 300, 150), GuestPartPainter.Lighter(look.Top, 0.45f));
+        p.Translate(128, 118);
+        p.Scale(1.15f);
+
+        // Head-centred coordinates: the neck is 62 below the head's centre, the hip 100 below the neck.
+        Place(p, Part(look, GuestPart.ArmBack), PartFrame.Of(GuestPart.ArmBack), 48, 74);
+        Place(p, Part(look, GuestPart.Body), PartFrame.Of(GuestPart.Body), 0, 162);
+        Place(p, Part(look, GuestPart.ArmFront), PartFrame.Of(GuestPart.ArmFront), -48, 74);
+        PartFrame hf = PartFrame.HeadFrame;
+        Place(p, Part(look, GuestPart.HeadBack), hf, 0, 62);
+        Place(p, Part(look, GuestPart.Head), hf, 0, 62);
+        Place(p, Face(look, GuestFace.Happy), hf, 0, 62);
+        Place(p, Part(look, GuestPart.HeadFront), hf, 0, 62);
+        p.Restore();
+        p.Stroke(badge, Palette.Ink, 6);
+    }
+
+    /// <summary>The texture sprite of a painted picture for <paramref name="renderer"/>, made on first use.</summary>
+    public static Sprite SpriteOf(IRenderer renderer, string key, Image image)
+    {
+        lock (Gate)
+        {
+            Dictionary<string, Sprite> map = Textures.GetOrCreateValue(renderer);
+            if (!map.TryGetValue(key, out Sprite? sprite))
+            {
+                Texture tex = renderer.CreateTexture(image);
+                sprite = new Sprite(key, tex, new RectF(0, 0, image.Width, image.Height));
+                map[key] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    /// <summary>The cache key of a part, for <see cref="SpriteOf"/>.</summary>
+    public static string PartKey(GuestLook look, GuestPart part) => $"{look.Id}/{part}";
+
+    public static string FaceKey(GuestLook look, GuestFace face) => $"{look.Id}/face/{face}";
+
+    private static void Place(Painter p, Image img, PartFrame f, float x, float y) =>
+        p.DrawImage(img, x - f.PivotX, y - f.PivotY, f.Width, f.Height);
+
+    private static Image Cached(string key, Func<Image> paint)
+    {
+        lock (Gate)
+        {
+            if (Images.TryGetValue(key, out Image? img))
+            {
+                return img;
+            }
+        }
+
+        Image made = paint();
+        lock (Gate)
+        {
+            Images.TryAdd(key, made);
+            return Images[key];
+        }
+    }
+}

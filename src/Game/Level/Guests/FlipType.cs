@@ -1,0 +1,8 @@
+namespace Cookhouse.Game.Level;
+
+/// <summary>Whether a spawned walker is mirrored.</summary>
+public enum FlipType
+{
+    None = 0,
+    X = 1,
+}

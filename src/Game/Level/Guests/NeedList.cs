@@ -1,0 +1,543 @@
+using System.Numerics;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Hosting;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
+using Cookhouse.Game.Art.Guests;
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+
+namespace Cookhouse.Game.Level;
+
+/// <summary>
+/// A customer's order bubble: the pictures of the ordered items, the patience ring with its face, the like mark,
+/// pricing of each served item and the tick when the order is complete.
+/// </summary>
+public sealed class NeedList : Component, IDrawable
+{
+    /// <summary>How many order ids are tried for one order before giving up (ids without a row are skipped).</summary>
+    public const int MaxDraws = 32;
+
+    private const float PopGrow = 0.07f;
+    private const float PopBack = 0.09f;
+    private const float ShowTime = 0.22f;
+    private const float GouTime = 0.7f;
+
+    /// <summary>Station templates are drawn at kitchen size; in the bubble they shrink to fit two side by side.</summary>
+    public const float StationScale = 0.72f;
+
+    private static readonly Vector2[][] Layouts =
+    {
+        new[] { Vector2.Zero },
+        new[] { new Vector2(-0.607f, 0f), new Vector2(0.607f, 0f) },
+        new[] { new Vector2(-0.607f, 0.426f), new Vector2(0.607f, 0.426f), new Vector2(0f, -0.358f) },
+    };
+
+    /// <summary>Unserved items in order (pictures still waiting for a food).</summary>
+    public readonly List<NeedSlot> kitchenControls = new();
+
+    /// <summary>Items with a food flying to them.</summary>
+    public readonly List<NeedSlot> sellFood = new();
+
+    /// <summary>The ordered rows.</summary>
+    public readonly List<NeedConf> needConfs = new();
+
+    public WaitType lastType;
+    public WaitType curType;
+    public int needNum;
+    public int sellNum;
+    public int[]? needIds;
+    public bool needGoodTip;
+
+    private readonly List<NeedSlot> popping = new();
+    private readonly List<NeedSlot> slots = new();
+    private GuestActor? owner;
+    private Node? overlayNode;
+    private float fraction = 1f;
+    private float shown;
+    private float gou = -1f;
+    private bool goodTipShown;
+    private bool hidden;
+    private int loadSerial;
+
+    public GuestActor? Owner => owner;
+
+    /// <summary>Patience fraction the bar shows (1 full).</summary>
+    public float Fraction => fraction;
+
+    /// <summary>The like mark shows (green, and the mission counts likes).</summary>
+    public bool GoodTipShown => goodTipShown;
+
+    /// <summary>The tick of a completed order is playing.</summary>
+    public bool GouShowing => gou >= 0f;
+
+    /// <summary>Every picture has arrived, so items can be matched.</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>Where the combo tip appears (the like mark's place).</summary>
+    public Vector2 BatterPos => Node.Position + (LikeOffset() * Node.LossyScale);
+
+    /// <summary>Set the bubble up for <paramref name="actor"/>: fixed order ids (story character) or <paramref name="num"/> drawn from the mission.</summary>
+    public void Init(GuestActor actor, int[]? need, int num)
+    {
+        owner = actor;
+        IGuestHost host = actor.Host;
+        Node.SetActive(true);
+        needIds = need;
+        needNum = num;
+        sellNum = 0;
+        gou = -1f;
+        hidden = false;
+        shown = 0f;
+        needGoodTip = host.CountsLikes;
+        goodTipShown = needGoodTip;
+        lastType = curType = WaitType.Green;
+        fraction = 1f;
+
+        needConfs.Clear();
+        if (need != null)
+        {
+            foreach (int id in need)
+            {
+                NeedConf? row = host.GetNeed(id);
+                if (row == null)
+                {
+                    ZLogger.LogWarning($"order id {id} has no need row; the item is left out");
+                    continue;
+                }
+
+                needConfs.Add(row);
+            }
+        }
+        else
+        {
+            // Ids without a row are skipped; a sequence with none at all must not spin for ever.
+            int tries = 0;
+            while (needConfs.Count < num && tries < MaxDraws)
+            {
+                tries++;
+                int id = host.NextNeedId();
+                NeedConf? row = id > 0 ? host.GetNeed(id) : null;
+                if (row != null)
+                {
+                    needConfs.Add(row);
+                }
+            }
+
+            if (needConfs.Count < num)
+            {
+                ZLogger.LogWarning($"only {needConfs.Count} of {num} ordered items found after {tries} order ids; the order is shorter");
+            }
+        }
+
+        needNum = needConfs.Count;
+        LoadPictures(host);
+    }
+
+    /// <summary>Reserve the first unserved item <paramref name="accepts"/> takes; null when none (or not loaded yet).</summary>
+    public NeedSlot? GetMatchFood(Func<NeedSlot, bool> accepts)
+    {
+        if (!Loaded || hidden)
+        {
+            return null;
+        }
+
+        foreach (NeedSlot slot in kitchenControls)
+        {
+            if (!slot.Reserved && accepts(slot))
+            {
+                kitchenControls.Remove(slot);
+                slot.Reserved = true;
+                sellFood.Add(slot);
+                return slot;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Put a reserved item back among the waiting ones, in its ordered place.</summary>
+    public bool Unreserve(NeedSlot slot)
+    {
+        if (!sellFood.Remove(slot))
+        {
+            return false;
+        }
+
+        slot.Reserved = false;
+        kitchenControls.Clear();
+        kitchenControls.AddRange(slots.Where(s => !s.Served && !s.Reserved));
+        return true;
+    }
+
+    /// <summary>A food reached <paramref name="slot"/>: price and report it. 1 item served, 2 order complete, 3 not reserved.</summary>
+    public int OnFoodSell(NeedSlot slot)
+    {
+        if (owner == null || !sellFood.Remove(slot))
+        {
+            return 3;
+        }
+
+        IGuestHost host = owner.Host;
+        int basePrice = 0;
+        foreach (int food in slot.Need.foods ?? Array.Empty<int>())
+        {
+            basePrice += host.PriceOf(food);
+        }
+
+        int price = GuestPricing.Price(basePrice, host.HasProp(GuestPricing.DoublePriceProp), curType, host.WaitTimePrice);
+        slot.Reserved = false;
+        slot.Served = true;
+        sellNum += 1;
+        bool done = sellNum >= needNum;
+        bool like = done && curType == WaitType.Green;
+        int combo = host.UpdateBatter();
+        host.ShowBatterTip(combo, BatterPos);
+        host.ReportSale(price + combo, 1, done, like);
+
+        slot.popTime = PopGrow + PopBack;
+        popping.Add(slot);
+        return done ? 2 : 1;
+    }
+
+    /// <summary>Show patience fraction <paramref name="v"/>; on a colour change the owner reacts (clip, like mark).</summary>
+    public void UpdateTime(float v)
+    {
+        fraction = Math.Clamp(v, 0f, 1f);
+        IGuestHost? host = owner?.Host;
+        curType = GuestPricing.WaitTypeOf(fraction, host?.WaitTimeGear);
+        if (curType == lastType)
+        {
+            return;
+        }
+
+        lastType = curType;
+        switch (curType)
+        {
+            case WaitType.Red:
+                goodTipShown = false;
+                owner?.PlayAni(AniName.Angry, null);
+                break;
+            case WaitType.Yellow:
+                goodTipShown = false;
+                break;
+            default:
+                goodTipShown = needGoodTip;
+                owner?.PlayAni(AniName.Idle, null);
+                break;
+        }
+    }
+
+    public bool HasGood() => curType == WaitType.Green;
+
+    public bool IsWaitType(WaitType type) => curType == type;
+
+    /// <summary>Start the tick of a completed order; its end hands back to the owner.</summary>
+    public void ShowGouGou() => gou = 0f;
+
+    /// <summary>Put every picture away and the bubble with them.</summary>
+    public void Hide()
+    {
+        hidden = true;
+        foreach (NeedSlot slot in slots)
+        {
+            slot.Picture.Destroy();
+        }
+
+        kitchenControls.Clear();
+        sellFood.Clear();
+        popping.Clear();
+        slots.Clear();
+        fraction = 1f;
+        if (!Node.IsDestroyed)
+        {
+            Node.Destroy();
+        }
+    }
+
+    public override void Update()
+    {
+        if (hidden || owner == null || owner.Host.IsPaused)
+        {
+            return;
+        }
+
+        float dt = EngineTime.DeltaTime;
+        Step(dt);
+    }
+
+    /// <summary>Run the bubble's own animations by <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        shown = Math.Min(ShowTime, shown + dt);
+        float pop = shown / ShowTime;
+        float s = OutBack(pop);
+        Node.LocalScale = new Vector2(s, s);
+
+        bool relayout = false;
+        for (int i = popping.Count - 1; i >= 0; i--)
+        {
+            NeedSlot slot = popping[i];
+            slot.popTime -= dt;
+            float left = slot.popTime;
+            float scale = left > PopBack ? 1f + (0.5f * (1f - ((left - PopBack) / PopGrow))) : 1f + (0.5f * Math.Max(0f, left) / PopBack);
+            slot.Picture.LocalScale = scale * slot.baseScale;
+            if (left <= 0f)
+            {
+                popping.RemoveAt(i);
+                slot.Picture.Destroy();
+                relayout = true;
+                if (sellNum >= needNum && popping.Count == 0 && gou < 0f)
+                {
+                    ShowGouGou();
+                }
+            }
+        }
+
+        if (relayout)
+        {
+            Layout();
+        }
+
+        if (gou >= 0f)
+        {
+            gou += dt;
+            if (gou >= GouTime)
+            {
+                gou = -1f;
+                owner?.OnGouGouEnd();
+            }
+        }
+    }
+
+    public void Draw(DrawContext ctx)
+    {
+        if (hidden)
+        {
+            return;
+        }
+
+        int items = Math.Max(1, kitchenControls.Count + sellFood.Count + popping.Count);
+        PartFrame f = GuestArt.BubbleFrame(items);
+        Image bubble = GuestArt.Bubble(items);
+        GuestDrawing.Image(ctx, $"ui/bubble{Math.Min(3, items)}", bubble, f, ctx.NodeToScreen(Node), Vector2.Zero, 1f, 0f, Color.White.WithAlpha(ctx.Alpha));
+    }
+
+    /// <summary>The ring, face, like mark and ticks, drawn above the pictures.</summary>
+    internal void DrawOverlay(DrawContext ctx)
+    {
+        if (hidden)
+        {
+            return;
+        }
+
+        Matrix3x2 m = ctx.NodeToScreen(Node);
+        float a = ctx.Alpha;
+        int items = Math.Max(1, kitchenControls.Count + sellFood.Count + popping.Count);
+        (float w, float h) = BubbleUnits(items);
+        var ringAt = new Vector2((-w / 2f) + 0.08f, (h / 2f) - 0.06f);
+        Color colour = curType switch
+        {
+            WaitType.Green => Palette.PatienceGreen,
+            WaitType.Yellow => Palette.PatienceYellow,
+            _ => Palette.PatienceRed,
+        };
+
+        GuestDrawing.Disc(ctx.Renderer, m, ringAt, 0.5f, Palette.Ink.WithAlpha(a));
+        GuestDrawing.Arc(ctx.Renderer, m, ringAt, 0.45f, 0.33f, 360f, Color.Hex("#E9DCC8").WithAlpha(a));
+        GuestDrawing.Arc(ctx.Renderer, m, ringAt, 0.45f, 0.33f, 360f * fraction, colour.WithAlpha(a));
+        int stage = (int)curType;
+        GuestDrawing.Image(ctx, $"ui/face{stage}", GuestArt.PatienceFace(stage), new PartFrame(84, 84, 42, 42), m, ringAt, 0.92f, 0f, Color.White.WithAlpha(a));
+
+        if (goodTipShown)
+        {
+            GuestDrawing.Image(ctx, "ui/like", GuestArt.Like(), new PartFrame(76, 76, 38, 38), m, LikeOffset(), 1f, 0f, Color.White.WithAlpha(a));
+        }
+
+        foreach (NeedSlot slot in popping)
+        {
+            Vector2 at = slot.Picture.LocalPosition + new Vector2(0.25f, -0.2f);
+            GuestDrawing.Image(ctx, "ui/tick60", GuestArt.Tick(60), new PartFrame(60, 60, 30, 30), m, at, 1f, 0f, Color.White.WithAlpha(a));
+        }
+
+        if (gou >= 0f)
+        {
+            float u = gou / GouTime;
+            float s = u < 0.3f ? OutBack(u / 0.3f) * 1.15f : 1.15f - (0.15f * Math.Min(1f, (u - 0.3f) / 0.2f));
+            GuestDrawing.Image(ctx, "ui/tick120", GuestArt.Tick(120), new PartFrame(120, 120, 60, 60), m, Vector2.Zero, s, 0f, Color.White.WithAlpha(a));
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        hidden = true;
+    }
+
+    private static (float W, float H) BubbleUnits(int items)
+    {
+        (float w, float h) = items switch
+        {
+            <= 1 => (170f, 150f),
+            2 => (290f, 150f),
+            _ => (290f, 230f),
+        };
+        return (w / 100f, h / 100f);
+    }
+
+    private static float OutBack(float t)
+    {
+        const float c1 = 1.70158f;
+        const float c3 = c1 + 1f;
+        float u = Math.Clamp(t, 0f, 1f) - 1f;
+        return 1f + (c3 * u * u * u) + (c1 * u * u);
+    }
+
+    private Vector2 LikeOffset()
+    {
+        int items = Math.Max(1, kitchenControls.Count + sellFood.Count + popping.Count);
+        (float w, float h) = BubbleUnits(items);
+        return new Vector2((w / 2f) - 0.06f, (h / 2f) - 0.04f);
+    }
+
+    private void LoadPictures(IGuestHost host)
+    {
+        foreach (NeedSlot slot in slots)
+        {
+            slot.Picture.Destroy();
+        }
+
+        kitchenControls.Clear();
+        sellFood.Clear();
+        popping.Clear();
+        slots.Clear();
+        Loaded = false;
+        loadSerial++;
+        if (overlayNode == null || overlayNode.IsDestroyed)
+        {
+            overlayNode = new Node("overlay");
+            Node.AddChild(overlayNode);
+            overlayNode.AddComponent(new NeedListOverlay(this));
+        }
+
+        overlayNode.SortOrder = Node.SortOrder + 2;
+        LoadNext(host, 0, loadSerial);
+    }
+
+    /// <summary>Pictures load one after another, in order; each answer re-checks that the customer still waits.</summary>
+    private void LoadNext(IGuestHost host, int index, int serial)
+    {
+        if (index >= needConfs.Count)
+        {
+            Layout();
+            Loaded = true;
+            owner?.OnPicturesLoaded();
+            return;
+        }
+
+        NeedConf need = needConfs[index];
+        bool answered = false;
+        void Arrived(Node? picture)
+        {
+            if (answered)
+            {
+                return;
+            }
+
+            answered = true;
+            if (serial != loadSerial || hidden || Node.IsDestroyed || owner == null || owner.statusType != GuestStatusType.Stand)
+            {
+                ZLogger.LogWarning("加载需求时客人不是站立状态");
+                picture?.Destroy();
+                return;
+            }
+
+            slots.Add(MakeSlot(need, picture));
+            kitchenControls.Add(slots[^1]);
+            LoadNext(host, index + 1, serial);
+        }
+
+        try
+        {
+            host.LoadNeedPicture(need, Node, Arrived);
+        }
+        catch (Exception e)
+        {
+            ZLogger.LogError($"the picture of order {need.id} could not be loaded: {e.Message}");
+            Arrived(null);
+        }
+    }
+
+    private NeedSlot MakeSlot(NeedConf need, Node? picture)
+    {
+        if (picture is { IsDestroyed: false })
+        {
+            if (picture.Parent != Node)
+            {
+                picture.SetParent(Node);
+            }
+
+            picture.LocalScale = new Vector2(StationScale, StationScale);
+            KitchenControl? station = picture.GetComponent<KitchenControl>();
+            if (station != null)
+            {
+                // Frozen in its finished state: it shows the food and takes no taps.
+                station.SetIsNeed(true);
+                station.InitShow();
+                if (!station.ChangeStatusByIds(need.id))
+                {
+                    ZLogger.LogWarning("状态切换失败+" + need.id);
+                }
+
+                foreach (Collider2D c in picture.GetComponentsInChildren<Collider2D>(includeInactive: true))
+                {
+                    c.Enabled = false;
+                }
+
+                picture.FindDeep("Pot")?.SetActive(false);
+            }
+
+            picture.SetActive(true);
+        }
+        else
+        {
+            picture = new Node("need_" + need.id);
+            Node.AddChild(picture);
+            picture.AddComponent(new KitchenSprite { sprite = NeedPictures.DishOf(need.id) ?? "", size = new Vector2(1.05f, 1.05f) });
+        }
+
+        SetOrder(picture, Node.SortOrder + 1);
+        overlayNode?.SetAsLastSibling();
+        return new NeedSlot(need, picture) { baseScale = picture.LocalScale };
+    }
+
+    private static void SetOrder(Node n, int order)
+    {
+        n.SortOrder += order;
+        foreach (Node c in n.Children)
+        {
+            SetOrder(c, order);
+        }
+    }
+
+    private void Layout()
+    {
+        int n = kitchenControls.Count + sellFood.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        Vector2[] spots = Layouts[Math.Min(3, n) - 1];
+        int i = 0;
+        foreach (NeedSlot slot in slots.Where(x => !x.Served))
+        {
+            if (i < spots.Length)
+            {
+                slot.Picture.LocalPosition = spots[i];
+            }
+
+            i++;
+        }
+    }
+}

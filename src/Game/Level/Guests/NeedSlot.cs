@@ -1,0 +1,48 @@
+using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Config;
+
+namespace Cookhouse.Game.Level;
+
+/// <summary>One ordered item in a customer's bubble, with its picture.</summary>
+public sealed class NeedSlot
+{
+    internal NeedSlot(NeedConf need, Node picture)
+    {
+        Need = need;
+        Picture = picture;
+        Station = picture.GetComponent<KitchenControl>();
+    }
+
+    /// <summary>The order row: its id and the foods that make it.</summary>
+    public NeedConf Need { get; }
+
+    /// <summary>The picture in the bubble; a flying food targets it. It may carry the host's frozen station.</summary>
+    public Node Picture { get; }
+
+    /// <summary>The station frozen in the finished state of this item, when the picture is one.</summary>
+    public KitchenControl? Station { get; }
+
+    /// <summary>Does the food of a tapped station satisfy this item (the universal dish satisfies any)?</summary>
+    public bool Accepts(KitchenControl station)
+    {
+        if (Station != null)
+        {
+            return Station.MatchControl(station);
+        }
+
+        // A painted stand-in matches on the order id the station's finished state carries.
+        return station.controlType == ControlType.Item || station.GetCurStatus()?.stateId == Need.id;
+    }
+
+    /// <summary>A food is flying to this item.</summary>
+    public bool Reserved { get; internal set; }
+
+    /// <summary>The item has been served.</summary>
+    public bool Served { get; internal set; }
+
+    /// <summary>Seconds left of the pop shown when the item arrives.</summary>
+    internal float popTime;
+
+    /// <summary>The picture's own scale, which the pop grows from.</summary>
+    internal System.Numerics.Vector2 baseScale = System.Numerics.Vector2.One;
+}

@@ -1,0 +1,9 @@
+namespace Cookhouse.Game.Level;
+
+/// <summary>Patience colour of a waiting customer.</summary>
+public enum WaitType
+{
+    Green = 0,
+    Yellow = 1,
+    Red = 2,
+}
