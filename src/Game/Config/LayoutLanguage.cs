@@ -12,7 +12,19 @@ public sealed class LayoutLanguage : Component
     /// <summary>String-table ids, same positions as <see cref="texts"/>.</summary>
     public int[] stringIds = Array.Empty<int>();
 
-    public override void Start()
+    private bool applied;
+
+    // The login window shows before the tables have loaded; its labels fill in as soon as they have.
+    public override void Update()
+    {
+        if (!applied && ConfigsMgr.Instance.Loaded)
+        {
+            applied = true;
+            Apply();
+        }
+    }
+
+    private void Apply()
     {
         for (int i = 0; i < texts.Length && i < stringIds.Length; i++)
         {

@@ -42,7 +42,6 @@ public sealed class LoginWin : WindowBase
         you = Find("btnEnter/you");
         xi = Find("btnEnter/xi");
         enter.SetActive(false);
-        SpellGlyphs(Config.StringConfMgr.Instance.TryGetModel(13036)?.chinese);
         btnEnter.OnClick.AddListener(GoPlay);
         btnbgt = 0;
         LoginResult = false;
@@ -65,6 +64,7 @@ public sealed class LoginWin : WindowBase
     public void OnResInitEnd(object[] data)
     {
         ZLogger.Log("资源初始化完成");
+        SpellGlyphs(Config.StringConfMgr.Instance.TryGetModel(13036)?.chinese);
         logining = true;
         SDKInterface.Instance.OnLoginSuc = OnSdkLogin;
         SDKInterface.Instance.Login();
