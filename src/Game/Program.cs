@@ -17,6 +17,18 @@ public static class Program
             return 2;
         }
 
+        if (options.BenchConfig)
+        {
+            return Config.ConfigBenchmark.Run(options.ContentRoot);
+        }
+
+        if (options.SpriteSheet != null)
+        {
+            Art.SpriteSheet.Write(Path.GetFullPath(options.SpriteSheet));
+            Console.WriteLine($"sprite sheet written to {Path.GetFullPath(options.SpriteSheet)}");
+            return 0;
+        }
+
         IPlatformBackend backend;
         try
         {

@@ -48,6 +48,9 @@ public sealed class GameHost
     /// <summary>Runs after drawing, before the frame is presented.</summary>
     public event Action? AfterDraw;
 
+    /// <summary>Milliseconds of update and draw in the last frame, without the wait for the next frame.</summary>
+    public double LastFrameWorkMs { get; private set; }
+
     /// <summary>Set to stop the loop after the current frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -70,6 +73,7 @@ public sealed class GameHost
             Tree.GoLive();
         }
 
+        long workStart = System.Diagnostics.Stopwatch.GetTimestamp();
         double now = Backend.Now;
         float dt = (float)Math.Clamp(now - lastNow, 0, MaxDeltaTime);
         lastNow = now;
@@ -104,6 +108,7 @@ public sealed class GameHost
         Backend.BeginFrame();
         sceneRenderer.Render(Tree, Camera, Backend.Renderer);
         AfterDraw?.Invoke();
+        LastFrameWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
         Backend.EndFrame(TargetFrameRate);
         EngineTime.FrameCount++;
     }

@@ -111,7 +111,21 @@ public sealed class GameApp : IDisposable
             };
         }
 
+        var frameTimes = new List<double>();
+        if (Options.FrameStats)
+        {
+            Host.AfterDraw += () => frameTimes.Add(Host.LastFrameWorkMs);
+        }
+
         Host.Run(Options.Frames);
+        if (Options.FrameStats && frameTimes.Count > 1)
+        {
+            // The first frame builds the first window; report it apart from the steady frames.
+            double first = frameTimes[0];
+            List<double> steady = frameTimes.Skip(1).Order().ToList();
+            Console.WriteLine($"frames: {frameTimes.Count}, first {first:F2} ms, median {steady[steady.Count / 2]:F2} ms, " +
+                $"99th {steady[(int)(steady.Count * 0.99)]:F2} ms, worst {steady[^1]:F2} ms (update and draw)");
+        }
     }
 
     public void Dispose()

@@ -3,7 +3,8 @@ namespace Cookhouse.Game.Core;
 /// <summary>What the command line chose.</summary>
 public sealed class GameOptions
 {
-    public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N]";
+    public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--frame-stats]\n" +
+        "       Cookhouse --bench-config | --sprite-sheet FILE";
 
     public bool Headless { get; set; }
 
@@ -14,6 +15,15 @@ public sealed class GameOptions
     public string DataDir { get; set; } = DefaultDataDir();
 
     public int? Seed { get; set; }
+
+    /// <summary>Print the median and worst update-and-draw time per frame when the run ends.</summary>
+    public bool FrameStats { get; set; }
+
+    /// <summary>Time parsing every config table and exit.</summary>
+    public bool BenchConfig { get; set; }
+
+    /// <summary>Write a sheet of every painted sprite to this PNG and exit.</summary>
+    public string? SpriteSheet { get; set; }
 
     /// <summary>Time server to ask instead of the setting (tests point it at a local responder).</summary>
     public string? TimeServer { get; set; }
@@ -80,6 +90,21 @@ public sealed class GameOptions
                     }
 
                     o.Seed = s;
+                    break;
+                case "--frame-stats":
+                    o.FrameStats = true;
+                    break;
+                case "--bench-config":
+                    o.BenchConfig = true;
+                    break;
+                case "--sprite-sheet":
+                    o.SpriteSheet = Next();
+                    if (string.IsNullOrWhiteSpace(o.SpriteSheet))
+                    {
+                        error = "--sprite-sheet needs a file name";
+                        return null;
+                    }
+
                     break;
                 default:
                     error = $"unknown option '{a}'";
