@@ -84,10 +84,12 @@ public static class GuestArt
     {
         var badge = VectorPath.Circle(128, 128, 118);
         p.Shadow(badge, Palette.Shadow, 0, 6, 8);
-        p.Fill(badge, GuestPartPainter.Lighter(look.Top, 0.62f));
+        // A white shirt would vanish on a white badge; such characters take their accent colour instead.
+        Color back = look.Top.R + look.Top.G + look.Top.B > 690 ? look.TopAccent : look.Top;
+        p.Fill(badge, GuestPartPainter.Lighter(back, 0.62f));
         p.Save();
         p.Clip(badge);
-        p.Fill(VectorPath.Circle(128, 300, 150), GuestPartPainter.Lighter(look.Top, 0.45f));
+        p.Fill(VectorPath.Circle(128, 300, 150), GuestPartPainter.Lighter(back, 0.45f));
         p.Translate(128, 118);
         p.Scale(1.15f);
 

@@ -29,6 +29,9 @@ public sealed record GuestLook
     /// <summary>Trousers, or the skirt of a skirted outfit.</summary>
     public Color Bottom { get; init; } = Color.Hex("#3E5485");
 
+    /// <summary>The outfit has a skirt (in <see cref="Bottom"/>) instead of trousers.</summary>
+    public bool Skirt { get; init; }
+
     /// <summary>What shows of the legs under a skirt (tights or skin).</summary>
     public Color LegWear { get; init; } = Color.Hex("#3E5485");
 

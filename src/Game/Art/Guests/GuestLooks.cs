@@ -20,7 +20,7 @@ public static class GuestLooks
             },
             new GuestLook
             {
-                Id = "rosa", Skin = C("#F9D8C2"), Hair = C("#F4F1EC"), HairStyle = HairStyle.GrannyBun,
+                Id = "rosa", Skirt = true, Skin = C("#F9D8C2"), Hair = C("#F4F1EC"), HairStyle = HairStyle.GrannyBun,
                 Outfit = OutfitStyle.Cardigan, Top = C("#F29BB8"), TopAccent = C("#FFF4E0"),
                 Bottom = C("#9B86C9"), LegWear = C("#E9D3C4"), Shoes = C("#8A5A2B"),
                 Extras = Extras.Glasses | Extras.Earrings, Lashes = true, Size = 0.94f,
@@ -34,7 +34,7 @@ public static class GuestLooks
             },
             new GuestLook
             {
-                Id = "lily", Skin = C("#C98D62"), Hair = C("#4A2A1C"), HairStyle = HairStyle.Ponytail,
+                Id = "lily", Skirt = true, Skin = C("#C98D62"), Hair = C("#4A2A1C"), HairStyle = HairStyle.Ponytail,
                 Hat = HatStyle.Headband, HatColor = C("#4FB3BF"), HatAccent = C("#FFFFFF"),
                 Outfit = OutfitStyle.School, Top = C("#FFFFFF"), TopAccent = C("#4FB3BF"),
                 Bottom = C("#4FB3BF"), LegWear = C("#C98D62"), Shoes = C("#8A5A2B"),
@@ -48,7 +48,7 @@ public static class GuestLooks
             },
             new GuestLook
             {
-                Id = "gourmet", Skin = C("#F7D6BE"), Hair = C("#A8502C"), HairStyle = HairStyle.Curls,
+                Id = "gourmet", Skirt = true, Skin = C("#F7D6BE"), Hair = C("#A8502C"), HairStyle = HairStyle.Curls,
                 Hat = HatStyle.LadyHat, HatColor = C("#9363B5"), HatAccent = C("#F2B33D"),
                 Outfit = OutfitStyle.Dress, Top = C("#9363B5"), TopAccent = C("#FFF4E0"),
                 Bottom = C("#7B4FA0"), LegWear = C("#F7D6BE"), Shoes = C("#5E3A7A"),
@@ -80,7 +80,7 @@ public static class GuestLooks
             },
             new GuestLook
             {
-                Id = "walker_lady", Skin = C("#F6CFB2"), Hair = C("#E0A53A"), HairStyle = HairStyle.Bob,
+                Id = "walker_lady", Skirt = true, Skin = C("#F6CFB2"), Hair = C("#E0A53A"), HairStyle = HairStyle.Bob,
                 Outfit = OutfitStyle.Dress, Top = C("#E8553F"), TopAccent = C("#FFF4E0"),
                 Bottom = C("#C9443A"), LegWear = C("#F6CFB2"), Shoes = C("#8A5A2B"), Lashes = true,
             },

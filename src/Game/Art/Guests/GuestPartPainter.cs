@@ -74,8 +74,7 @@ internal static class GuestPartPainter
 
     internal static Color Lighter(Color c, float t = 0.35f) => c.Lerp(Color.White, t);
 
-    private static bool Skirted(GuestLook l) => l.Outfit is OutfitStyle.Cardigan or OutfitStyle.School or OutfitStyle.Dress
-        && l.LegWear != l.Bottom;
+    private static bool Skirted(GuestLook l) => l.Skirt;
 
     private static bool LongSleeves(GuestLook l) => l.Outfit is OutfitStyle.Cardigan or OutfitStyle.Suit or OutfitStyle.Dress
         or OutfitStyle.Coat or OutfitStyle.Hoodie;

@@ -36,7 +36,6 @@ internal static class GuestUiPainter
             p.Stroke(all, Ink, 11);
             p.Fill(all, Color.White);
             p.Fill(body, Color.White);
-            p.FillRoundRect((-w / 2) + 12, (h / 2) - 26, w - 24, 14, 7, Palette.Cream);
         });
     }
 
@@ -85,7 +84,6 @@ internal static class GuestUiPainter
         float s = size / 100f;
         p.Scale(s);
         var tick = new VectorPath().MoveTo(-30, 2).LineTo(-8, 24).LineTo(32, -22);
-        p.Shadow(VectorPath.Circle(0, 0, 40), Palette.Shadow, 0, 5, 6);
         p.Stroke(tick, Ink, 26);
         p.Stroke(tick, Palette.Leaf, 15);
         p.Stroke(new VectorPath().MoveTo(-26, 0).LineTo(-9, 17), Color.White.WithAlpha(0.55f), 4);
