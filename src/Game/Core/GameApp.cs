@@ -59,6 +59,9 @@ public sealed class GameApp : IDisposable
         ResMgr.Instance.SpriteSource = Art;
         UiImage.SpriteLookup = Art.GetSprite;
 
+        // Painting leaves a heap of scratch images behind; hand that memory back before play starts.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
         UiRoot = BuildUiRoot();
         Host.Tree.AddRoot(UiRoot);
 
@@ -124,8 +127,15 @@ public sealed class GameApp : IDisposable
             double first = frameTimes[0];
             List<double> steady = frameTimes.Skip(1).Order().ToList();
             Console.WriteLine($"frames: {frameTimes.Count}, first {first:F2} ms, median {steady[steady.Count / 2]:F2} ms, " +
-                $"99th {steady[(int)(steady.Count * 0.99)]:F2} ms, worst {steady[^1]:F2} ms (update and draw)");
+                $"99th {steady[(int)(steady.Count * 0.99)]:F2} ms, worst {steady[^1]:F2} ms (update and draw); " +
+                $"resident memory {CollectedWorkingSet() / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(true) / (1024 * 1024)} MB");
         }
+    }
+
+    private static long CollectedWorkingSet()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return Environment.WorkingSet;
     }
 
     public void Dispose()
