@@ -45,6 +45,9 @@ public static class GuestArt
     /// <summary>The order bubble body for 1..3 items.</summary>
     public static Image Bubble(int items) => Cached($"ui/bubble{Math.Clamp(items, 1, 3)}", () => GuestUiPainter.Bubble(Math.Clamp(items, 1, 3)));
 
+    /// <summary>Design-pixel size of the bubble body for 1..3 items (the tail hangs below it).</summary>
+    public static (float W, float H) BubbleSize(int items) => GuestUiPainter.BubbleSize(Math.Clamp(items, 1, 3));
+
     /// <summary>Frame (size and tail-free centre) of <see cref="Bubble"/>.</summary>
     public static PartFrame BubbleFrame(int items) => GuestUiPainter.BubbleFrame(Math.Clamp(items, 1, 3));
 

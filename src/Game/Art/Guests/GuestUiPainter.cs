@@ -12,8 +12,8 @@ internal static class GuestUiPainter
     public static (float W, float H) BubbleSize(int items) => items switch
     {
         <= 1 => (170, 150),
-        2 => (290, 150),
-        _ => (290, 230),
+        2 => (256, 150),
+        _ => (256, 230),
     };
 
     public const float BubbleTail = 30;

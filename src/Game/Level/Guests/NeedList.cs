@@ -27,6 +27,9 @@ public sealed class NeedList : Component, IDrawable
     /// <summary>Station templates are drawn at kitchen size; in the bubble they shrink to fit two side by side.</summary>
     public const float StationScale = 0.72f;
 
+    /// <summary>How far a three-item bubble sits above the bubble point, world units.</summary>
+    public const float TallLift = 0.4f;
+
     private static readonly Vector2[][] Layouts =
     {
         new[] { Vector2.Zero },
@@ -132,6 +135,13 @@ public sealed class NeedList : Component, IDrawable
         }
 
         needNum = needConfs.Count;
+
+        // A three-item bubble is taller; it grows upwards so it never covers its customer's face.
+        if (needNum >= 3)
+        {
+            Node.Position += new Vector2(0f, TallLift);
+        }
+
         LoadPictures(host);
     }
 
@@ -318,7 +328,7 @@ public sealed class NeedList : Component, IDrawable
             return;
         }
 
-        int items = Math.Max(1, kitchenControls.Count + sellFood.Count + popping.Count);
+        int items = Math.Clamp(needNum, 1, 3);
         PartFrame f = GuestArt.BubbleFrame(items);
         Image bubble = GuestArt.Bubble(items);
         GuestDrawing.Image(ctx, $"ui/bubble{Math.Min(3, items)}", bubble, f, ctx.NodeToScreen(Node), Vector2.Zero, 1f, 0f, Color.White.WithAlpha(ctx.Alpha));
@@ -334,7 +344,7 @@ public sealed class NeedList : Component, IDrawable
 
         Matrix3x2 m = ctx.NodeToScreen(Node);
         float a = ctx.Alpha;
-        int items = Math.Max(1, kitchenControls.Count + sellFood.Count + popping.Count);
+        int items = Math.Clamp(needNum, 1, 3);
         (float w, float h) = BubbleUnits(items);
         var ringAt = new Vector2((-w / 2f) + 0.08f, (h / 2f) - 0.06f);
         Color colour = curType switch
@@ -376,12 +386,7 @@ public sealed class NeedList : Component, IDrawable
 
     private static (float W, float H) BubbleUnits(int items)
     {
-        (float w, float h) = items switch
-        {
-            <= 1 => (170f, 150f),
-            2 => (290f, 150f),
-            _ => (290f, 230f),
-        };
+        (float w, float h) = GuestArt.BubbleSize(items);
         return (w / 100f, h / 100f);
     }
 
@@ -395,7 +400,7 @@ public sealed class NeedList : Component, IDrawable
 
     private Vector2 LikeOffset()
     {
-        int items = Math.Max(1, kitchenControls.Count + sellFood.Count + popping.Count);
+        int items = Math.Clamp(needNum, 1, 3);
         (float w, float h) = BubbleUnits(items);
         return new Vector2((w / 2f) - 0.06f, (h / 2f) - 0.04f);
     }

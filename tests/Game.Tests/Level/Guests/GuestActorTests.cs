@@ -21,7 +21,7 @@ public sealed class GuestActorTests
         Assert.Equal(stage.GetStandPos(place), g.Node.Position);
         Assert.Equal(foods, g.needList!.needNum);
         Assert.Equal(stage.Sequence.Take(foods), g.needList.needConfs.Select(n => n.id));
-        Assert.Equal(stage.GetNeedPos(place), g.needObj!.Position);
+        Assert.Equal(stage.GetNeedPos(place) + new System.Numerics.Vector2(0, foods >= 3 ? NeedList.TallLift : 0), g.needObj!.Position);
         Assert.Equal(new[] { g }, stage.Loaded);
         Assert.Equal(GuestFace.Neutral, g.Rig!.mood);
     }
