@@ -34,6 +34,7 @@ internal static class GameWiring
 
         AdManager.OnVideoFailed = static () => UIUtils.ShowPopAlert(10614);
         ProgressHooks.ShowAlert = UIUtils.ShowPopAlert;
+        ProgressHooks.PlayFireworks = static () => UIUtils.PlayFireworksParticle();
 
         if (SDKInterface.Instance is SDKInterfaceDesktop desktop)
         {

@@ -171,6 +171,42 @@ public static class UIUtils
         }
     }
 
+    /// <summary>A confetti burst over the whole screen; <paramref name="done"/> runs when the last piece has fallen.</summary>
+    public static void PlayFireworksParticle(Action? done = null)
+    {
+        var node = new Node("FireworksParticle") { LocalPosition = new System.Numerics.Vector2(0, 300) };
+        var ps = new Engine.Particles.ParticleSystem
+        {
+            Duration = 0.2f,
+            Bursts = { new Engine.Particles.ParticleBurst { Time = 0, Count = 90 } },
+            LifetimeMin = 1.2f,
+            LifetimeMax = 2.0f,
+            SpeedMin = 500f,
+            SpeedMax = 1100f,
+            Direction = 90f,
+            Spread = 150f,
+            Gravity = new System.Numerics.Vector2(0, -1400f),
+            StartSize = 34f,
+            EndSize = 26f,
+            StartColor = Color.Hex("#F2B33D"),
+            EndColor = Color.Hex("#E8553F"),
+            SpinMin = -400f,
+            SpinMax = 400f,
+            MaxParticles = 120,
+            WorldSpace = false,
+            Sprite = UiImage.SpriteLookup?.Invoke("ui_confetti"),
+        };
+        node.AddComponent(ps);
+        ps.OnStopped += () =>
+        {
+            node.Destroy();
+            done?.Invoke();
+        };
+        WindowMgr.Instance.TipPanel.AddChild(node);
+        Engine.Scene.SceneTree.Awaken(node);
+        ps.Play();
+    }
+
     /// <summary>White when there is enough, a warning red when not.</summary>
     public static void SetRedOrWirte(UiText? text, bool enough)
     {
