@@ -1,0 +1,25 @@
+namespace Cookhouse.Game.Level;
+
+/// <summary>A food on its way to one reserved order item of a customer; hands it over when it lands.</summary>
+internal sealed class FoodDelivery : IKitchenGuest
+{
+    private readonly GuestActor guest;
+    private readonly NeedSlot slot;
+
+    public FoodDelivery(GuestActor guest, NeedSlot slot)
+    {
+        this.guest = guest;
+        this.slot = slot;
+    }
+
+    public GuestActor Guest => guest;
+
+    public void OnFoodSell(KitchenControl sellfood)
+    {
+        // The customer may have walked off (the level ended) while the food flew; it checks its own state.
+        if (!guest.Node.IsDestroyed)
+        {
+            guest.OnFoodSell(slot);
+        }
+    }
+}

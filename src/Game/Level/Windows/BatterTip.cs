@@ -1,0 +1,137 @@
+using System.Numerics;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Particles;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Tweening;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Level.Windows;
+
+/// <summary>The combo pop-up: "Combo x n" with the combo gold, in a style that changes with each step above the minimum.</summary>
+public sealed class BatterTip
+{
+    /// <summary>Banner colours, one per style.</summary>
+    public static readonly string[] Lines = { "#E8553F", "#F2B33D", "#4FB3BF", "#6BBF59" };
+
+    /// <summary>Combo sounds, one per style.</summary>
+    public static readonly int[] AudioClips = { 30, 31, 32, 33 };
+
+    private readonly Node node;
+    private readonly UiImage lineBg;
+    private readonly UiText txtNumber;
+    private readonly UiText txtAdd;
+    private readonly ParticleSystem sparks;
+    private readonly Action<BatterTip> release;
+
+    private BatterTip(Node node, UiImage lineBg, UiText txtNumber, UiText txtAdd, ParticleSystem sparks, Action<BatterTip> release)
+    {
+        this.node = node;
+        this.lineBg = lineBg;
+        this.txtNumber = txtNumber;
+        this.txtAdd = txtAdd;
+        this.sparks = sparks;
+        this.release = release;
+    }
+
+    public Node Node => node;
+
+    /// <summary>Style index for a combo count: cycles with each step above the minimum combo.</summary>
+    public static int StyleIndex(int batterNum, int minBatter, int count)
+    {
+        if (count <= 0)
+        {
+            return 0;
+        }
+
+        int a = batterNum - minBatter;
+        return (((count + a) % count) + count) % count;
+    }
+
+    public static BatterTip Create(Node parent, Action<BatterTip> release)
+    {
+        var node = new Node("BatterTip") { Size = new Vector2(340, 120) };
+        var bg = new Node("lineBg") { Size = new Vector2(340, 110) };
+        var img = new UiImage { SpriteName = "ui_banner", RaycastTarget = false };
+        bg.AddComponent(img);
+        node.AddChild(bg);
+        var glow = new Node("glow") { Size = new Vector2(420, 220) };
+        glow.AddComponent(new UiImage { SpriteName = "ui_glow", Color = Color.Hex("#FFF4E080"), RaycastTarget = false });
+        node.AddChild(glow);
+        glow.SetAsFirstSibling();
+        var number = new Node("txtNumber") { Size = new Vector2(320, 70), LocalPosition = new Vector2(0, 12) };
+        var num = new UiText { FontSize = 48, Bold = true, Color = Color.White, OutlineWidth = 5, RaycastTarget = false };
+        number.AddComponent(num);
+        node.AddChild(number);
+        var add = new Node("txtAdd") { Size = new Vector2(300, 60), LocalPosition = new Vector2(0, -62) };
+        var addText = new UiText { FontSize = 44, Bold = true, Color = Color.Hex("#F2B33D"), OutlineWidth = 5, RaycastTarget = false };
+        add.AddComponent(addText);
+        node.AddChild(add);
+        var fx = new Node("sparks");
+        var ps = new ParticleSystem
+        {
+            SpriteName = "ui_sparkle",
+            WorldSpace = false,
+            Duration = 0.1f,
+            LifetimeMin = 0.4f,
+            LifetimeMax = 0.7f,
+            SpeedMin = 180f,
+            SpeedMax = 360f,
+            Spread = 360f,
+            StartSize = 40f,
+            EndSize = 6f,
+            Gravity = new Vector2(0, -500f),
+            MaxParticles = 24,
+            StartColor = Color.White,
+            EndColor = Color.Hex("#F2B33D00"),
+        };
+        fx.AddComponent(ps);
+        ps.Bursts.Add(new ParticleBurst { Time = 0, Count = 16 });
+        node.AddChild(fx);
+        parent.AddChild(node);
+        SceneTree.Awaken(node);
+        node.SetActive(false);
+        return new BatterTip(node, img, num, addText, ps, release);
+    }
+
+    /// <summary>Show the running combo and <paramref name="gold"/> at <paramref name="at"/> (HUD pixels).</summary>
+    public void Play(int gold, Vector2 at)
+    {
+        MissionComponent m = MissionComponent.Instance;
+        int combo = m.BatterNum.Value;
+        int style = StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, Lines.Length);
+        lineBg.Color = Color.Hex(Lines[style]);
+        txtNumber.Text = StringConfMgr.Instance.GetLanguage(11001, combo);
+        txtAdd.Text = StringConfMgr.Instance.GetLanguage(11002, gold);
+        SoundMgr.Instance?.PlaySound(AudioClips[StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, AudioClips.Length)]);
+
+        node.DoKill();
+        node.SetActive(true);
+        node.SetAsLastSibling();
+        node.Position = at;
+        node.LocalScale = new Vector2(0.2f);
+        node.LocalRotation = -8f;
+        UiCanvasGroup group = node.GetComponent<UiCanvasGroup>() ?? node.AddComponent<UiCanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Alpha = 1f;
+        sparks.Play();
+        Vector2 local = node.LocalPosition;
+        Tweens.Sequence()
+            .Append(node.DoScale(1.15f, 0.22f).SetEase(Ease.OutBack))
+            .Join(node.DoLocalRotate(0f, 0.22f))
+            .Append(node.DoScale(1f, 0.1f))
+            .Append(node.DoLocalMoveY(local.Y + 90f, 0.6f).SetEase(Ease.OutQuad))
+            .Join(group.DoFade(0f, 0.6f).SetDelay(0.25f))
+            .SetTarget(node)
+            .OnComplete(OnPlayEnd);
+    }
+
+    public void OnPlayEnd()
+    {
+        node.SetActive(false);
+        release(this);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Tweening;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Level.Windows;
+
+/// <summary>The target card before play: the goal, the limit and the counted failures; play starts when it closes.</summary>
+public sealed class FightTargetWin : WindowBase
+{
+    public const int SoundCard = 72;
+
+    /// <summary>Length of the card's own entrance.</summary>
+    public const float ClipLength = 0.5f;
+
+    /// <summary>The card stays this long after its entrance before closing by itself.</summary>
+    public const float StayTime = 2f;
+
+    public MissionTargets? targets;
+    public UiText? txtMission;
+    public Node? animObj;
+
+    private TimerData? closeTimer;
+    private bool closing;
+
+    public override WinType winType => WinType.Pop;
+
+    protected override void CacheComponent()
+    {
+        base.CacheComponent();
+        animObj = Find("animObj");
+        targets = new MissionTargets(Find("animObj/objTargets"));
+        txtMission = Find<UiText>("animObj/txtMission");
+        Find<UiButton>("btnStart").OnClick.AddListener(HideAni);
+    }
+
+    protected override void AddListener() => AddListen(EvtName.OnWinHide, OnGuideHide);
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        closing = false;
+        SoundMgr.Instance?.PlaySound(SoundCard);
+        WindowMgr.Instance.CloseLoading();
+        MissionComponent m = MissionComponent.Instance;
+        targets?.SetData(m.GetCurMissionConf(), WinName.FightTarget);
+        UIExp.setText(txtMission, m.GetMissionName());
+    }
+
+    protected override void DoShowAni()
+    {
+        base.DoShowAni();
+        TimerMgr.Instance?.Reset(closeTimer);
+        closeTimer = null;
+        if (!(LevelHooks.GuideRunning?.Invoke() ?? false))
+        {
+            closeTimer = TimerMgr.Instance?.AddTimer(ClipLength + StayTime, () =>
+            {
+                closeTimer = null;
+                HideAni();
+            });
+        }
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        TimerMgr.Instance?.Reset(closeTimer);
+        closeTimer = null;
+    }
+
+    public void OnGuideHide(object[] data)
+    {
+        if (data.Length > 0 && data[0] as string == WinName.Guide)
+        {
+            HideAni();
+        }
+    }
+
+    /// <summary>Close the card; a counted failure icon flies to its place on the HUD first.</summary>
+    public void HideAni()
+    {
+        if (!IsShow || IsHiding || closing)
+        {
+            return;
+        }
+
+        closing = true;
+        Node? fail = targets?.GetFailObj();
+        FightWin? hud = WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight);
+        if (fail == null || hud == null || Root == null || !fail.ActiveInHierarchy)
+        {
+            Hide();
+            return;
+        }
+
+        var copy = new Node("flyFail") { Size = fail.Size };
+        if (fail.GetComponent<UiImage>() is { } img)
+        {
+            copy.AddComponent(new UiImage { SpriteName = img.SpriteName, PreserveAspect = true, RaycastTarget = false });
+        }
+
+        Root.AddChild(copy);
+        copy.Position = fail.Position;
+        Vector2 to = hud.FailIconUiPos();
+        Tweens.Sequence()
+            .Append(copy.DoMoveX(to.X, ClipLength).SetEase(Ease.InBack))
+            .Join(copy.DoMoveY(to.Y, ClipLength).SetEase(Ease.InCubic))
+            .Join(copy.DoScale(0.6f, ClipLength))
+            .OnComplete(() =>
+            {
+                copy.Destroy();
+                Hide();
+            });
+    }
+}

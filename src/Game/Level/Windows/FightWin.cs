@@ -1,0 +1,723 @@
+using System.Globalization;
+using System.Numerics;
+using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Hosting;
+using Cookhouse.Engine.Particles;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Tweening;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Level.Windows;
+
+/// <summary>
+/// The level HUD: target progress with three star marks, time or customers left, the combo ring, the counted
+/// failures, the picked props, the universal-dish badge, the gold counter and the pause button. Combo pop-ups and
+/// flying coins play in its scene-pop-up holder.
+/// </summary>
+public sealed class FightWin : WindowBase
+{
+    public const float TargetChangeTime = 0.75f;
+    public const float ItemsShowInterval = 2f;
+    public const int CoinSound = 10;
+
+    public Node? objFight;
+    public UiImage? imgProgress;
+    public Node? proRect;
+    public readonly Node?[] objStars = new Node?[3];
+    public UiText? txtGetNum;
+    public Node? objTagGold;
+    public Node? objTagFood;
+    public Node? objTagGood;
+    public Node? objTagChangTip;
+    public UiText? txtLimt;
+    public Node? objLimtTime;
+    public Node? objLimtPep;
+    public UiText? txtBatter;
+    public UiImage? imgBatter;
+    public Node? objFailAngry;
+    public Node? objFailBad;
+    public Node? objFailAshcan;
+    public UiButton? btnPause;
+    public UiImage? imgItem;
+    public Node? objItem;
+    public UiText? txtItemNum;
+    public Node? SceneCache;
+    public Node? objGold;
+    public UiText? txtGold;
+    public MissionConf? missionConf;
+    public float batterInterval;
+    public float itemsShowInterval;
+    public int curItemShowIndex;
+    public Tween? targetTweener1;
+    public Tween? targetTweener2;
+
+    private readonly Queue<Node> tagTipPool = new();
+    private readonly List<Node> tagTipList = new();
+    private readonly Stack<Node> coinPool = new();
+    private readonly Stack<BatterTip> tipPool = new();
+    private readonly Action<int, int> onTarget;
+    private readonly Action<int, int> onLimit;
+    private readonly Action<int, int> onBatter;
+    private int shownTarget;
+    private int shownLimit = int.MinValue;
+    private int shownBatter = -1;
+    private int shownGold = -1;
+    private float tagTipLeft;
+    private Vector2 goldHome = Vector2.One;
+
+    public FightWin()
+    {
+        onTarget = OnTargetNumChanged;
+        onLimit = OnLimitNumChanged;
+        onBatter = UpdateBatterNum;
+    }
+
+    public override WinType winType => WinType.Main;
+
+    /// <summary>Width of the progress bar in HUD pixels.</summary>
+    public float BarWidth => proRect?.Size.X ?? 0;
+
+    /// <summary>The fill the bar shows now (0..1).</summary>
+    public float Fill => imgProgress?.FillAmount ?? 0;
+
+    /// <summary>Star mark i (0..2) is lit.</summary>
+    public bool StarShown(int i) => objStars[i]?.ActiveSelf ?? false;
+
+    /// <summary>Combo pop-ups now playing.</summary>
+    public int ActiveBatterTips { get; private set; }
+
+    /// <summary>Coins now flying to the gold counter.</summary>
+    public int FlyingCoins { get; private set; }
+
+    protected override void CacheComponent()
+    {
+        base.CacheComponent();
+        objFight = Find("objFight");
+        imgProgress = Find<UiImage>("objFight/imgProgress");
+        proRect = imgProgress.Node;
+        for (int i = 0; i < 3; i++)
+        {
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            objStars[i] = Find("objFight/StarBg" + n + "/objStar" + n);
+        }
+
+        txtGetNum = Find<UiText>("objFight/txtGetNum");
+        objTagGold = Find("objFight/objTagGold");
+        objTagFood = Find("objFight/objTagFood");
+        objTagGood = Find("objFight/objTagGood");
+        objTagChangTip = Find("objFight/objTagChangeTip");
+        objTagChangTip.SetActive(false);
+        txtLimt = Find<UiText>("objFight/txtLimt");
+        objLimtTime = Find("objFight/objLimtTime");
+        objLimtPep = Find("objFight/objLimtPep");
+        txtBatter = Find<UiText>("objFight/txtBatter");
+        imgBatter = Find<UiImage>("objFight/imgBatter");
+        objFailAngry = Find("objFight/Fail/objFailAngry");
+        objFailBad = Find("objFight/Fail/objFailBad");
+        objFailAshcan = Find("objFight/Fail/objFailAshcan");
+        btnPause = Find<UiButton>("objFight/btnPause");
+        btnPause.OnClick.AddListener(OnClickPause);
+        imgItem = Find<UiImage>("objFight/imgItem");
+        objGold = Find("objFight/objGold");
+        txtGold = Find<UiText>("objFight/objGold/txtGold");
+        objItem = Find("objItem");
+        txtItemNum = Find<UiText>("objItem/txtItemNum");
+        SceneCache = Find("sceneCache");
+        Find("btnTong").SetActive(false);
+        goldHome = objGold.LocalPosition;
+        KitchenHooks.UpdateItemCount = UpdateItemCount;
+    }
+
+    protected override void AddListener()
+    {
+        AddListen(EvtName.OnWinShow, OnWinShowEvt);
+        AddListen(EvtName.OnWinHide, OnWinHideEvt);
+        MissionComponent m = MissionComponent.Instance;
+        m.CurTargetNum.AddChange(onTarget, true);
+        m.CurLimitNum.AddChange(onLimit, true);
+        m.BatterNum.AddChange(onBatter, true);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        MissionComponent m = MissionComponent.Instance;
+        missionConf = m.GetCurMissionConf();
+        KillTweens();
+        if (imgProgress != null)
+        {
+            imgProgress.FillAmount = 0;
+        }
+
+        shownTarget = 0;
+        shownLimit = int.MinValue;
+        shownBatter = -1;
+        shownGold = -1;
+        UIExp.setText(txtGetNum, StringConfMgr.Instance.GetLanguage(405, 0, MissionComponent.TargetSizeOf(missionConf)));
+
+        bool tutorialLock = (m.SelectMission == 1001 && !m.HasPassSomeMission(1001)) || (m.SelectMission == 1002 && !m.HasPassSomeMission(1002));
+        btnPause?.Node.SetActive(!tutorialLock);
+
+        TargetKind kind = MissionComponent.TargetKindOf(missionConf);
+        objTagGold?.SetActive(kind == TargetKind.Gold);
+        objTagFood?.SetActive(kind == TargetKind.Food);
+        objTagGood?.SetActive(kind == TargetKind.Good);
+        if (objTagChangTip != null)
+        {
+            objTagChangTip.GetChild("objTagGold")?.SetActive(kind == TargetKind.Gold);
+            objTagChangTip.GetChild("objTagFood")?.SetActive(kind == TargetKind.Food);
+            objTagChangTip.GetChild("objTagGood")?.SetActive(kind == TargetKind.Good);
+        }
+
+        PlaceStars();
+        objFight?.SetActive(false);
+        objFailAngry?.SetActive(false);
+        objFailBad?.SetActive(false);
+        objFailAshcan?.SetActive(false);
+        objLimtTime?.SetActive(false);
+        objLimtPep?.SetActive(false);
+        if (missionConf is { lTime: > 0 })
+        {
+            objLimtTime?.SetActive(true);
+        }
+        else if (missionConf is { lPeople: > 0 })
+        {
+            objLimtPep?.SetActive(true);
+        }
+        else
+        {
+            UIExp.setText(txtLimt, "");
+        }
+
+        UpdateItemCount();
+        if (WindowMgr.Instance.HasShow(WinName.FightTarget))
+        {
+            objFight?.SetActive(true);
+        }
+
+        curItemShowIndex = 0;
+        itemsShowInterval = ItemsShowInterval;
+        ShowItemIcon();
+        RefreshGold();
+        batterInterval = 0;
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        MissionComponent m = MissionComponent.Instance;
+        m.CurTargetNum.RemoveChange(onTarget);
+        m.CurLimitNum.RemoveChange(onLimit);
+        m.BatterNum.RemoveChange(onBatter);
+        KillTweens();
+        foreach (Node n in tagTipList)
+        {
+            n.Destroy();
+        }
+
+        foreach (Node n in tagTipPool)
+        {
+            n.Destroy();
+        }
+
+        tagTipList.Clear();
+        tagTipPool.Clear();
+        if (SceneCache != null)
+        {
+            foreach (Node c in SceneCache.Children)
+            {
+                c.DoKill();
+                c.SetActive(false);
+            }
+        }
+
+        ActiveBatterTips = 0;
+        FlyingCoins = 0;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        MissionComponent m = MissionComponent.Instance;
+        if (batterInterval > 0)
+        {
+            batterInterval -= EngineTime.DeltaTime;
+            float k = m.BatterTime > 0 ? Math.Max(0, batterInterval) / m.BatterTime : 0;
+            if (imgBatter != null)
+            {
+                imgBatter.FillAmount = k;
+            }
+
+            if (batterInterval <= 0)
+            {
+                m.RestBatterNum();
+            }
+        }
+
+        if (tagTipLeft > 0)
+        {
+            tagTipLeft -= EngineTime.DeltaTime;
+            if (tagTipLeft <= 0 && tagTipList.Count > 0)
+            {
+                Node oldest = tagTipList[0];
+                tagTipList.RemoveAt(0);
+                oldest.SetActive(false);
+                tagTipPool.Enqueue(oldest);
+                if (tagTipList.Count > 0)
+                {
+                    tagTipLeft = TargetChangeTime;
+                }
+            }
+        }
+
+        if (m.CurSelectItems.Count > 1)
+        {
+            itemsShowInterval -= EngineTime.DeltaTime;
+            if (itemsShowInterval <= 0)
+            {
+                itemsShowInterval = ItemsShowInterval;
+                curItemShowIndex = (curItemShowIndex + 1) % m.CurSelectItems.Count;
+                ShowItemIcon();
+            }
+        }
+
+        if (FlyingCoins == 0)
+        {
+            RefreshGold();
+        }
+    }
+
+    /// <summary>World position of the counted-failure icon the revive window points at.</summary>
+    public Vector2 GetFailPos()
+    {
+        Node? icon = objFailAngry is { ActiveSelf: true } || objFailAshcan is { ActiveSelf: true } ? objFailAngry : objFailBad;
+        return icon == null ? Vector2.Zero : UiToWorld(icon.Position);
+    }
+
+    /// <summary>HUD point of the icon of the first counted failure (angry, burn, trash), where the target card sends it.</summary>
+    public Vector2 FailIconUiPos()
+    {
+        Node? icon = missionConf?.HasType(FailType.Angry) == true ? objFailAngry
+            : missionConf?.HasType(FailType.Bad) == true ? objFailBad : objFailAshcan;
+        return icon?.Position ?? Vector2.Zero;
+    }
+
+    /// <summary>The universal-dish badge: shown from the fourth dish on (the tray itself shows up to three).</summary>
+    public void UpdateItemCount()
+    {
+        if (objItem == null)
+        {
+            return;
+        }
+
+        Node? tray = FightScene.Current?.LevelRoot?.FindDeep("WanNengCai");
+        int num = ItemComponent.Instance.GetItemNum(KitchenControl.PropMagicTray);
+        bool show = tray != null && ItemComponent.Instance.ItemHasUnLock(KitchenControl.PropMagicTray) && num > 3;
+        objItem.SetActive(show);
+        if (show)
+        {
+            Node anchor = tray!.GetChild("num") ?? tray;
+            objItem.Position = WorldToUi(anchor.Position);
+            UIExp.setText(txtItemNum, num);
+        }
+    }
+
+    public void UpdateItemShowForCamer(bool active)
+    {
+        if (active)
+        {
+            UpdateItemCount();
+        }
+        else
+        {
+            objItem?.SetActive(false);
+        }
+    }
+
+    /// <summary>The combo pop-up above a customer's bubble.</summary>
+    public void ShowBatterTip(int gold, Vector2 worldPos)
+    {
+        if (!IsShow || SceneCache == null)
+        {
+            return;
+        }
+
+        BatterTip tip = tipPool.Count > 0 ? tipPool.Pop() : BatterTip.Create(SceneCache, Release);
+        ActiveBatterTips++;
+        tip.Play(gold, WorldToUi(worldPos) + new Vector2(0, 40));
+    }
+
+    /// <summary>Coins fly from a served customer to the gold counter, which counts up as they land.</summary>
+    public void FlyCoins(Vector2 worldFrom, int gold)
+    {
+        if (!IsShow || SceneCache == null || objGold == null || gold <= 0)
+        {
+            return;
+        }
+
+        int count = Math.Clamp(1 + (gold / 8), 1, 6);
+        Vector2 from = WorldToUi(worldFrom);
+        Vector2 to = objGold.Position;
+        for (int i = 0; i < count; i++)
+        {
+            Node coin = coinPool.Count > 0 ? coinPool.Pop() : MakeCoin();
+            coin.SetActive(true);
+            coin.SetAsLastSibling();
+            float spread = (i - ((count - 1) / 2f)) * 36f;
+            coin.Position = from + new Vector2(spread, 0);
+            coin.LocalScale = new Vector2(0.4f);
+            Vector2 mid = new((from.X + to.X) / 2 + spread + GameRandom.Range(-60f, 60f), Math.Max(from.Y, to.Y) + 140 + GameRandom.Range(0f, 60f));
+            Vector2 midLocal = ToCacheLocal(mid);
+            Vector2 endLocal = ToCacheLocal(to);
+            float delay = i * 0.06f;
+            FlyingCoins++;
+            Node flying = coin;
+            Tweens.Sequence()
+                .Append(coin.DoScale(1f, 0.15f).SetEase(Ease.OutBack))
+                .Append(coin.DoLocalPath(new[] { coin.LocalPosition, midLocal, endLocal }, 0.55f).SetEase(Ease.InQuad))
+                .SetDelay(delay)
+                .SetTarget(coin)
+                .OnComplete(() => CoinLanded(flying));
+        }
+    }
+
+    private void CoinLanded(Node coin)
+    {
+        coin.SetActive(false);
+        coinPool.Push(coin);
+        FlyingCoins = Math.Max(0, FlyingCoins - 1);
+        if (objGold != null)
+        {
+            objGold.DoKill(true);
+            objGold.LocalScale = Vector2.One;
+            objGold.DoShakeScale(0.25f, 0.25f, 6);
+        }
+
+        if (FlyingCoins == 0)
+        {
+            RefreshGold();
+        }
+
+        SoundMgr.Instance?.PlaySound(CoinSound);
+    }
+
+    private Node MakeCoin()
+    {
+        var coin = new Node("coin") { Size = new Vector2(64, 64) };
+        coin.AddComponent(new UiImage { SpriteName = "ui_coin", PreserveAspect = true, RaycastTarget = false });
+        SceneCache!.AddChild(coin);
+        return coin;
+    }
+
+    private void Release(BatterTip tip)
+    {
+        ActiveBatterTips = Math.Max(0, ActiveBatterTips - 1);
+        tipPool.Push(tip);
+    }
+
+    private void RefreshGold()
+    {
+        int gold = MissionComponent.Instance.CurGold;
+        if (gold != shownGold)
+        {
+            shownGold = gold;
+            UIExp.setText(txtGold, gold);
+        }
+    }
+
+    private void OnWinShowEvt(object[] data)
+    {
+        string? name = data.Length > 0 ? data[0] as string : null;
+        if (name == WinName.FightTarget)
+        {
+            ShowTop(true);
+        }
+        else if (name == WinName.FightEnd || name == WinName.EndLessFightEnd)
+        {
+            ShowTop(false);
+        }
+    }
+
+    private void OnWinHideEvt(object[] data)
+    {
+        if (data.Length > 0 && data[0] as string == WinName.FightTarget && missionConf != null)
+        {
+            objFailAngry?.SetActive(missionConf.HasType(FailType.Angry));
+            objFailBad?.SetActive(missionConf.HasType(FailType.Bad));
+            objFailAshcan?.SetActive(missionConf.HasType(FailType.Ashcan));
+        }
+    }
+
+    private void ShowTop(bool show)
+    {
+        if (objFight == null)
+        {
+            return;
+        }
+
+        objFight.DoKill(true);
+        if (show)
+        {
+            objFight.SetActive(true);
+            objFight.LocalPosition = new Vector2(0, 260);
+            objFight.DoLocalMoveY(0, 0.4f).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            objFight.DoLocalMoveY(260, 0.3f).SetEase(Ease.InBack).OnComplete(() => objFight.SetActive(false));
+        }
+    }
+
+    private void OnTargetNumChanged(int old, int now)
+    {
+        MissionComponent m = MissionComponent.Instance;
+        float p = m.RefreshStarNum();
+        if (p != 0)
+        {
+            FlashTag(p);
+        }
+
+        targetTweener1?.Kill();
+        int from = shownTarget;
+        int size = MissionComponent.TargetSizeOf(missionConf);
+        targetTweener1 = DTContorl.DoToValue(from, now, TargetChangeTime, v =>
+        {
+            shownTarget = v;
+            UIExp.setText(txtGetNum, StringConfMgr.Instance.GetLanguage(405, v, size));
+        });
+
+        targetTweener2?.Kill();
+        float start = Fill;
+        float[] stars = missionConf?.starpercent ?? Array.Empty<float>();
+        targetTweener2 = DTContorl.DoToValue(start, p, TargetChangeTime, v =>
+        {
+            if (imgProgress != null)
+            {
+                imgProgress.FillAmount = v;
+            }
+
+            for (int i = 0; i < 3 && i < stars.Length; i++)
+            {
+                Node? star = objStars[i];
+                bool lit = v + 1e-5f >= stars[i];
+                if (star != null && lit && !star.ActiveSelf)
+                {
+                    star.SetActive(true);
+                    star.LocalScale = new Vector2(0.3f);
+                    star.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
+                    SoundMgr.Instance?.PlaySound(45);
+                }
+                else if (star != null && !lit)
+                {
+                    star.SetActive(false);
+                }
+            }
+        });
+    }
+
+    private void FlashTag(float p)
+    {
+        if (objTagChangTip == null || objFight == null || proRect == null)
+        {
+            return;
+        }
+
+        Node flash;
+        if (tagTipPool.Count > 0)
+        {
+            flash = tagTipPool.Dequeue();
+        }
+        else
+        {
+            flash = CloneTip(objTagChangTip);
+            objFight.AddChild(flash);
+        }
+
+        flash.SetActive(true);
+        flash.LocalPosition = new Vector2(proRect.LocalPosition.X - (BarWidth / 2) + (BarWidth * p), proRect.LocalPosition.Y);
+        flash.DoKill();
+        flash.LocalScale = new Vector2(0.4f);
+        flash.DoScale(1.2f, TargetChangeTime).SetEase(Ease.OutBack);
+        UiCanvasGroup group = flash.GetComponent<UiCanvasGroup>() ?? flash.AddComponent<UiCanvasGroup>();
+        group.BlocksRaycasts = false;
+        TweenManager.Instance.Kill(group);
+        group.Alpha = 1f;
+        group.DoFade(0f, TargetChangeTime);
+        tagTipList.Add(flash);
+        if (tagTipLeft <= 0)
+        {
+            tagTipLeft = TargetChangeTime;
+        }
+    }
+
+    private static Node CloneTip(Node template)
+    {
+        var copy = new Node(template.Name) { Size = template.Size, LocalPosition = template.LocalPosition };
+        foreach (Node c in template.Children)
+        {
+            var child = new Node(c.Name) { Size = c.Size, LocalPosition = c.LocalPosition };
+            child.SetActive(c.ActiveSelf);
+            if (c.GetComponent<UiImage>() is { } img)
+            {
+                child.AddComponent(new UiImage { SpriteName = img.SpriteName, PreserveAspect = true, RaycastTarget = false });
+            }
+
+            copy.AddChild(child);
+        }
+
+        return copy;
+    }
+
+    private void OnLimitNumChanged(int old, int now)
+    {
+        if (now == shownLimit)
+        {
+            return;
+        }
+
+        shownLimit = now;
+        if (missionConf is not null && (missionConf.lTime > 0 || missionConf.lPeople > 0))
+        {
+            UIExp.setText(txtLimt, Math.Max(0, now));
+            bool urgent = missionConf.lTime > 0 && now <= FightScene.TimeWarning;
+            UIExp.setTextColor(txtLimt, urgent ? Color.Hex("#E8553F") : Color.White);
+            if (urgent && txtLimt != null)
+            {
+                txtLimt.Node.DoKill(true);
+                txtLimt.Node.LocalScale = Vector2.One;
+                txtLimt.Node.DoShakeScale(0.3f, 0.3f, 5);
+            }
+        }
+    }
+
+    private void UpdateBatterNum(int old, int now)
+    {
+        if (now == shownBatter)
+        {
+            return;
+        }
+
+        shownBatter = now;
+        UIExp.setText(txtBatter, now);
+        if (imgBatter != null)
+        {
+            imgBatter.FillAmount = 0;
+            imgBatter.Node.LocalRotation = 0;
+        }
+
+        batterInterval = MissionComponent.Instance.BatterTime;
+        if (now > 0 && txtBatter != null)
+        {
+            txtBatter.Node.DoKill(true);
+            txtBatter.Node.LocalScale = new Vector2(1.6f);
+            txtBatter.Node.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+        }
+    }
+
+    private void OnClickPause()
+    {
+        if (FightScene.Current is { Fighting: false })
+        {
+            return;
+        }
+
+        MissionComponent.Instance.Pause();
+        WindowMgr.Instance.OpenWin(WinName.Pause, Array.Empty<object>());
+    }
+
+    private void PlaceStars()
+    {
+        if (proRect == null || objFight == null)
+        {
+            return;
+        }
+
+        float[] p = missionConf?.starpercent ?? Array.Empty<float>();
+        float w = BarWidth;
+        for (int i = 0; i < 3; i++)
+        {
+            Node? bg = objStars[i]?.Parent;
+            if (bg == null)
+            {
+                continue;
+            }
+
+            float f = i < p.Length ? Math.Clamp(p[i], 0, 1) : (i + 1) / 3f;
+            bg.LocalPosition = new Vector2(proRect.LocalPosition.X - (w / 2) + (w * f), proRect.LocalPosition.Y);
+            objStars[i]!.SetActive(false);
+        }
+    }
+
+    private void ShowItemIcon()
+    {
+        List<int> items = MissionComponent.Instance.CurSelectItems;
+        if (imgItem == null)
+        {
+            return;
+        }
+
+        if (items.Count == 0)
+        {
+            imgItem.Node.SetActive(false);
+            return;
+        }
+
+        int id = items[Math.Min(curItemShowIndex, items.Count - 1)];
+        string? icon = ItemConfMgr.Instance.TryGetModel(id)?.icon;
+        imgItem.Node.SetActive(!string.IsNullOrEmpty(icon));
+        UIExp.setSprite(imgItem, icon);
+        if (items.Count > 1)
+        {
+            imgItem.Node.DoKill(true);
+            imgItem.Node.LocalScale = new Vector2(0.6f);
+            imgItem.Node.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+        }
+    }
+
+    private void KillTweens()
+    {
+        targetTweener1?.Kill();
+        targetTweener2?.Kill();
+        targetTweener1 = null;
+        targetTweener2 = null;
+    }
+
+    private Vector2 WorldToUi(Vector2 world)
+    {
+        if (GameHost.Current is not { } host || Root == null || WindowMgr.Instance.canvas == null)
+        {
+            return world * 100f;
+        }
+
+        Vector2 screen = host.Camera.WorldToScreenPoint(world);
+        return WindowMgr.Instance.canvas.ScreenToCanvas(host.Camera, screen);
+    }
+
+    private Vector2 UiToWorld(Vector2 ui)
+    {
+        if (GameHost.Current is not { } host || WindowMgr.Instance.canvas is not { } canvas)
+        {
+            return ui / 100f;
+        }
+
+        Vector2 screen = Vector2.Transform(ui, canvas.ToScreen(host.Camera));
+        return host.Camera.ScreenToWorld(screen);
+    }
+
+    private Vector2 ToCacheLocal(Vector2 canvasPoint)
+    {
+        if (SceneCache == null)
+        {
+            return canvasPoint;
+        }
+
+        Matrix3x2.Invert(SceneCache.WorldMatrix, out Matrix3x2 inv);
+        return Vector2.Transform(canvasPoint, inv);
+    }
+}
