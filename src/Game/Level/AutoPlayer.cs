@@ -119,7 +119,7 @@ public static class AutoPlayer
             return null;
         }
 
-        IReadOnlyList<KitchenControl> stations = scene.KitchenControls;
+        List<KitchenControl> stations = scene.kitchenControls;
 
         // A finished food somebody waits for goes out first.
         foreach (KitchenControl k in stations)
@@ -175,7 +175,7 @@ public static class AutoPlayer
         return null;
     }
 
-    private static KitchenControl? PlanNeed(IReadOnlyList<KitchenControl> stations, NeedConf need)
+    private static KitchenControl? PlanNeed(List<KitchenControl> stations, NeedConf need)
     {
         int[] foods = need.foods ?? Array.Empty<int>();
 
@@ -230,7 +230,7 @@ public static class AutoPlayer
     }
 
     /// <summary>The tap that brings food <paramref name="f"/> to <paramref name="plate"/>, or null (waiting or impossible).</summary>
-    private static KitchenControl? Source(IReadOnlyList<KitchenControl> stations, KitchenControl plate, int f)
+    private static KitchenControl? Source(List<KitchenControl> stations, KitchenControl plate, int f)
     {
         foreach (KitchenControl bin in stations)
         {
@@ -245,8 +245,9 @@ public static class AutoPlayer
             }
 
             // Through a grill: pass a finished one on, else put one on.
-            foreach (KitchenControl grill in bin.TargetControls)
+            for (int n0 = 0; n0 < bin.TargetControls.Count; n0++)
             {
+                KitchenControl grill = bin.TargetControls[n0];
                 if (grill.controlType == ControlType.FirePot && grill.showing && grill.GetCurStatus() is { stateType: StateType.Complate or StateType.MakeVariant } st
                     && st.GetFoodId() == f && Useful(FirstTaker(grill.TargetControls, f), plate, f) && Ready(grill))
                 {
@@ -257,8 +258,9 @@ public static class AutoPlayer
             bool viaGrill = false;
             int cooking = 0;
             KitchenControl? free = null;
-            foreach (KitchenControl grill in bin.TargetControls)
+            for (int n1 = 0; n1 < bin.TargetControls.Count; n1++)
             {
+                KitchenControl grill = bin.TargetControls[n1];
                 if (grill.controlType != ControlType.FirePot || !grill.showing)
                 {
                     continue;
@@ -295,7 +297,7 @@ public static class AutoPlayer
         return null;
     }
 
-    private static KitchenControl? ClaimAssembly(IReadOnlyList<KitchenControl> stations, NeedConf need)
+    private static KitchenControl? ClaimAssembly(List<KitchenControl> stations, NeedConf need)
     {
         int[] foods = need.foods ?? Array.Empty<int>();
         KitchenControl? best = null;
@@ -355,8 +357,9 @@ public static class AutoPlayer
 
     private static bool AnyRed(FightScene scene)
     {
-        foreach (GuestActor g in scene.Guests)
+        for (int n2 = 0; n2 < scene.Guests.Count; n2++)
         {
+            GuestActor g = scene.Guests[n2];
             if (g.statusType == GuestStatusType.Stand && g.guestType == GuestType.Nomal && g.needList is { Loaded: true } l && l.curType == WaitType.Red && l.kitchenControls.Count > 0)
             {
                 return true;
@@ -402,7 +405,7 @@ public static class AutoPlayer
         return Math.Max(1, c);
     }
 
-    private static int CountPots(IReadOnlyList<KitchenControl> stations, int needId)
+    private static int CountPots(List<KitchenControl> stations, int needId)
     {
         int c = 0;
         foreach (KitchenControl k in stations)
@@ -416,7 +419,7 @@ public static class AutoPlayer
         return c;
     }
 
-    private static KitchenControl? FreePot(IReadOnlyList<KitchenControl> stations, int needId)
+    private static KitchenControl? FreePot(List<KitchenControl> stations, int needId)
     {
         foreach (KitchenControl k in stations)
         {
@@ -429,7 +432,7 @@ public static class AutoPlayer
         return null;
     }
 
-    private static KitchenControl? BinFeeding(IReadOnlyList<KitchenControl> stations, int food, KitchenControl target)
+    private static KitchenControl? BinFeeding(List<KitchenControl> stations, int food, KitchenControl target)
     {
         foreach (KitchenControl k in stations)
         {
@@ -445,8 +448,9 @@ public static class AutoPlayer
     /// <summary>The target a pass of <paramref name="food"/> lands on: the first showing one with a state it completes.</summary>
     private static KitchenControl? FirstTaker(IReadOnlyList<KitchenControl> targets, int food)
     {
-        foreach (KitchenControl t in targets)
+        for (int n3 = 0; n3 < targets.Count; n3++)
         {
+            KitchenControl t = targets[n3];
             if (!t.showing || t.sellFood != null)
             {
                 continue;
