@@ -22,6 +22,12 @@ public static class Program
             return Config.ConfigBenchmark.Run(options.ContentRoot);
         }
 
+        if (options.BenchLevel)
+        {
+            Level.LevelBenchmark.Run(Console.Out);
+            return 0;
+        }
+
         if (options.SpriteSheet != null)
         {
             Art.SpriteSheet.Write(Path.GetFullPath(options.SpriteSheet));
@@ -43,6 +49,11 @@ public static class Program
         using (backend)
         using (GameApp app = GameApp.Create(backend, options))
         {
+            if (options.AutoPlay)
+            {
+                Level.AutoPlayer.Attach(app);
+            }
+
             app.Run();
         }
 

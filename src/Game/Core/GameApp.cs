@@ -102,8 +102,15 @@ public sealed class GameApp : IDisposable
         {
             string path = Path.GetFullPath(Options.Screenshot);
             int last = (Options.Frames ?? int.MaxValue) - 1;
+            int every = Options.ScreenshotEvery;
+            string stem = Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path));
             Host.AfterDraw += () =>
             {
+                if (every > 0 && EngineTime.FrameCount > 0 && EngineTime.FrameCount % every == 0)
+                {
+                    Host.Backend.SaveScreenshot($"{stem}-{EngineTime.FrameCount:D5}.png");
+                }
+
                 if (EngineTime.FrameCount == last || Host.Backend.CloseRequested)
                 {
                     if (!Host.Backend.SaveScreenshot(path) && !Host.Backend.IsHeadless)

@@ -4,7 +4,8 @@ namespace Cookhouse.Game.Core;
 public sealed class GameOptions
 {
     public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--frame-stats]\n" +
-        "       Cookhouse --bench-config | --sprite-sheet FILE";
+        "       [--screenshot-every N] [--autoplay]\n" +
+        "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE";
 
     public bool Headless { get; set; }
 
@@ -15,6 +16,15 @@ public sealed class GameOptions
     public string DataDir { get; set; } = DefaultDataDir();
 
     public int? Seed { get; set; }
+
+    /// <summary>With <see cref="Screenshot"/>: also write a numbered shot every this many frames.</summary>
+    public int ScreenshotEvery { get; set; }
+
+    /// <summary>Play by itself: press enter, cook for the waiting orders, answer the results (for screenshots and soak runs).</summary>
+    public bool AutoPlay { get; set; }
+
+    /// <summary>Run the busy-level benchmark and exit.</summary>
+    public bool BenchLevel { get; set; }
 
     /// <summary>Print the median and worst update-and-draw time per frame when the run ends.</summary>
     public bool FrameStats { get; set; }
@@ -90,6 +100,21 @@ public sealed class GameOptions
                     }
 
                     o.Seed = s;
+                    break;
+                case "--screenshot-every":
+                    if (!int.TryParse(Next(), out int every) || every < 1)
+                    {
+                        error = "--screenshot-every needs a positive number of frames";
+                        return null;
+                    }
+
+                    o.ScreenshotEvery = every;
+                    break;
+                case "--autoplay":
+                    o.AutoPlay = true;
+                    break;
+                case "--bench-level":
+                    o.BenchLevel = true;
                     break;
                 case "--frame-stats":
                     o.FrameStats = true;
