@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tests.Menus;
+
+/// <summary>The real game from the login window to the hub, on a save written before the services first read it.</summary>
+internal sealed class HubSession : IDisposable
+{
+    private HubSession(TestGame game)
+    {
+        Game = game;
+    }
+
+    public TestGame Game { get; }
+
+    public static WindowMgr Windows => WindowMgr.Instance;
+
+    /// <summary>Start a player whose save holds <paramref name="save"/> and who has passed the tutorial level.</summary>
+    public static HubSession Start(params (string Key, object Value)[] save)
+    {
+        TestGame game = TestGame.Start(firstScreen: true);
+
+        // Until the lead's wiring lands these are the lines it adds; setting them twice is harmless.
+        SceneMgr.Factories[SceneName.Main] = static () => new MainScene();
+        ProgressHooks.ShowAlert = MenuNav.ShowPopAlert;
+        MenuComponents.Register();
+
+        DataUtils.SaveData(MissionStar(1001), 3);
+        DataUtils.SaveData("alreadyenterlevel_1001", 1);
+        DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+        DataUtils.SaveData(ItemKey(1003), 30);
+        foreach ((string key, object value) in save)
+        {
+            DataUtils.SaveData(key, value);
+        }
+
+        var s = new HubSession(game);
+        s.Login();
+        return s;
+    }
+
+    public static string MissionStar(int mission) =>
+        string.Format(CultureInfo.InvariantCulture, MissionComponent.ChapterStarKey, mission / 1000, mission);
+
+    public static string ItemKey(int id) => string.Format(CultureInfo.InvariantCulture, ItemComponent.ItemNumKey, id);
+
+    public T Win<T>(string name)
+        where T : WindowBase => Windows.GetWindow<T>(name) ?? throw new InvalidOperationException($"window {name} was never opened");
+
+    public bool Shown(string name) => Windows.HasShow(name);
+
+    public Node Widget(string win, string path) => UiDriver.Widget(Windows.GetWindow<WindowBase>(win)!.Root!, path);
+
+    /// <summary>Click a widget of a shown window once it is up and not animating.</summary>
+    public HubSession Click(string win, string path)
+    {
+        WaitShown(win);
+        Game.Click(Widget(win, path));
+        Game.Frames(2);
+        return this;
+    }
+
+    public HubSession WaitShown(string win) =>
+        Wait(() => Windows.GetWindow<WindowBase>(win) is { IsShow: true, IsLoaded: true, IsHiding: false } && !Windows.Shielded, win + " shown");
+
+    public HubSession Wait(Func<bool> condition, string what)
+    {
+        Game.Until(condition, 20, what);
+
+        // Let the pop-in finish so the click lands where the widget rests.
+        Game.Seconds(0.4f);
+        return this;
+    }
+
+    /// <summary>Tap a chapter's building on the map.</summary>
+    public HubSession TapChapter(int chapterId)
+    {
+        Node building = SceneMgr.Instance.ActiveEngineScene!.FindDeep("Chapter" + chapterId.ToString(CultureInfo.InvariantCulture))!;
+        Vector2 screen = Game.Host.Camera.WorldToScreenPoint(building.Position);
+        Game.ClickScreen(screen).Frames(2);
+        return this;
+    }
+
+    /// <summary>The pressable part of the list cell showing mission <paramref name="mission"/>.</summary>
+    public Node MissionCellButton(int mission)
+    {
+        var list = Win<Cookhouse.Game.Screens.Missions.MissionWin>(WinName.Mission).zScroll!;
+        var rec = list.cacheCells[(mission % 1000) - 1];
+        return rec.cacheCell?.Node.Find("button") ?? throw new InvalidOperationException($"mission {mission} has no cell on screen");
+    }
+
+    public string AlertText => Windows.GetWindow<PopAlertWin>(PopAlertWin.Name)?.Shown ?? "";
+
+    /// <summary>The alert line once its view is up (the first alert loads it).</summary>
+    public string WaitAlert()
+    {
+        for (int i = 0; i < 30 && AlertText.Length == 0; i++)
+        {
+            Game.Frames(1);
+        }
+
+        return AlertText;
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    private void Login()
+    {
+        Game.Until(() => Windows.GetWindow<LoginWin>(WinName.Login)?.LoginResult == true, 20, "the login answer");
+        Node enter = Windows.GetWindow<LoginWin>(WinName.Login)!.Root!.Find("btnEnter")!;
+        Game.Seconds(0.6f);
+        Game.Click(enter);
+        Wait(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && Shown(WinName.Main) && !Shown(WinName.Loading), "the hub");
+    }
+}
