@@ -158,6 +158,7 @@ public sealed class GameApp : IDisposable
     {
         UiComponents.RegisterAll();
         Level.KitchenRegistry.Register();
+        Screens.Main.MenuComponents.Register();
         ComponentRegistry.Register<WinPopAni>();
         ComponentRegistry.Register<AutoSizeImage>();
         ComponentRegistry.Register<PlayAudioClips>();

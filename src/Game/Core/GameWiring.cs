@@ -20,6 +20,7 @@ internal static class GameWiring
         };
 
         SceneMgr.Factories[SceneName.Fight] = static () => new Level.FightScene();
+        SceneMgr.Factories[SceneName.Main] = static () => new Screens.Main.MainScene();
 
         MissionComponent.EnterSceneHook = static name => SceneMgr.Instance.EnterScene(name);
         MissionComponent.OpenWinHook = static (name, data) => OpenIfKnown(name, data);

@@ -28,6 +28,7 @@ public static class UIUtils
         confirmationLoading = false;
         pendingConfirmation = null;
         lastClickTime = DateTime.MinValue;
+        LastAlert = "";
         liveGeneration++;
     }
 
@@ -45,6 +46,12 @@ public static class UIUtils
         }
     }
 
+    /// <summary>The text of the alert shown last ("" before any).</summary>
+    public static string LastAlert { get; private set; } = "";
+
+    /// <summary>The shared confirmation dialog once it has loaded.</summary>
+    public static ConfirmationPopUpWin? ConfirmationDialog => confirmationPopUpWin is { IsDestroyed: false } d ? d : null;
+
     /// <summary>One alert per half second at most; a busy alert widget restarts with the new text.</summary>
     public static void ShowPopAlert(string des)
     {
@@ -55,6 +62,7 @@ public static class UIUtils
         }
 
         lastClickTime = now;
+        LastAlert = des;
         if (AlertPool.Count == 0)
         {
             int gen = liveGeneration;

@@ -1,3 +1,4 @@
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Screens.Main;
@@ -54,6 +55,22 @@ public sealed class ArrivalQueueTests
         {
             Assert.Equal(mission, MissionComponent.Instance.SelectMission);
         }
+    }
+
+    [Fact]
+    public void The_first_arrival_grants_the_welcome_gift_once_and_shows_it()
+    {
+        using var s0 = HubSession.Start();
+        int packId = int.Parse(Cookhouse.Game.Config.GlobalConfMgr.Instance.GetParam(1027), System.Globalization.CultureInfo.InvariantCulture);
+        var pack = Cookhouse.Game.Config.GiftPackConfMgr.Instance.GetModel(packId)!;
+        DataUtils.DelayKey(MainScene.YuYueKey);
+        int before = ItemComponent.Instance.GetItemNum(pack.itemid![0]);
+        ((MainScene)SceneMgr.Instance.curScene!).ComeFormStart();
+        s0.Game.Seconds(1);
+
+        Assert.True(s0.Shown(WinName.Tip));
+        Assert.Equal(before + pack.num![0], ItemComponent.Instance.GetItemNum(pack.itemid[0]));
+        Assert.True(DataUtils.HasKey(MainScene.YuYueKey));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Screens.Missions;
+using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Menus;
@@ -47,9 +48,9 @@ public sealed class ChapterUnlockTests
         }
 
         s.Click(WinName.ChapterUnLock, option);
-        s.WaitShown(MenuConfirmWin.Name);
+        s.Wait(() => UIUtils.ConfirmationDialog is { IsOpen: true }, "the confirmation dialog");
         Assert.Equal(1, MissionComponent.Instance.CurChapter);
-        s.Click(MenuConfirmWin.Name, "animObj/btnOk");
+        s.Game.Seconds(0.4f).Click(UIUtils.ConfirmationDialog!.Node.Find("objAni/btnOk")!);
 
         s.WaitShown(WinName.ChapterUnlockTip);
         Assert.Equal(2, MissionComponent.Instance.CurChapter);
@@ -69,7 +70,7 @@ public sealed class ChapterUnlockTests
         s.Click(WinName.ChapterUnLock, "animObj/btnUnLock1");
         s.Game.Seconds(0.5f);
 
-        Assert.False(s.Shown(MenuConfirmWin.Name));
+        Assert.False(UIUtils.ConfirmationShowing);
         Assert.Equal(1, MissionComponent.Instance.CurChapter);
         Assert.Equal(299, ItemComponent.Instance.Got);
     }

@@ -27,15 +27,13 @@ internal sealed class HubSession : IDisposable
     {
         TestGame game = TestGame.Start(firstScreen: true);
 
-        // Until the lead's wiring lands these are the lines it adds; setting them twice is harmless.
-        SceneMgr.Factories[SceneName.Main] = static () => new MainScene();
-        ProgressHooks.ShowAlert = MenuNav.ShowPopAlert;
-        MenuComponents.Register();
-
         DataUtils.SaveData(MissionStar(1001), 3);
         DataUtils.SaveData("alreadyenterlevel_1001", 1);
         DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
         DataUtils.SaveData(ItemKey(1003), 30);
+
+        // The welcome gift is a first-arrival pop-up; sessions start past it unless a test clears the key.
+        DataUtils.SaveData(MainScene.YuYueKey, 1);
         foreach ((string key, object value) in save)
         {
             DataUtils.SaveData(key, value);
@@ -96,7 +94,7 @@ internal sealed class HubSession : IDisposable
         return rec.cacheCell?.Node.Find("button") ?? throw new InvalidOperationException($"mission {mission} has no cell on screen");
     }
 
-    public string AlertText => Windows.GetWindow<PopAlertWin>(PopAlertWin.Name)?.Shown ?? "";
+    public string AlertText => UIUtils.LastAlert;
 
     /// <summary>The alert line once its view is up (the first alert loads it).</summary>
     public string WaitAlert()

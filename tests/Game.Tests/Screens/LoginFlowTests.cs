@@ -74,6 +74,9 @@ public sealed class LoginFlowTests
 
         game.Until(() => SceneMgr.Instance.curScene!.isActive, 5, "activation");
         Assert.InRange(Cookhouse.Engine.Hosting.EngineTime.Time - start, 2.1f, 2.5f);
+
+        // The level's first windows raise the shield until their views are up, then input is free again.
+        game.Frames(5);
         Assert.False(WindowMgr.Instance.Shielded);
     }
 

@@ -221,10 +221,10 @@ public sealed class MainScene : SceneBase, IComeFromStart, IComeFromFight
         }
     }
 
-    /// <summary>The one-time welcome gift; left for later in a build without the reward pop-up, so nothing is granted unseen.</summary>
+    /// <summary>The one-time welcome gift.</summary>
     public bool ShowYuYueGift()
     {
-        if (DataUtils.HasKey(YuYueKey) || MenuNav.ShowRewardsHook == null)
+        if (DataUtils.HasKey(YuYueKey))
         {
             return false;
         }

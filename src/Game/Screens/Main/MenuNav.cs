@@ -13,25 +13,13 @@ public static class MenuNav
     public const int StoreMoneyTab = 0;
     public const int StoreItemTab = 1;
 
-    /// <summary>Shows granted rewards in the reward pop-up (item, number; an optional title tag); bound once that pop-up exists.</summary>
-    public static Action<List<(int ItemId, int Num)>, string?>? ShowRewardsHook { get; set; }
-
-    /// <summary>Show rewards that were already granted: the reward pop-up, else a one-line alert per the first entry.</summary>
+    /// <summary>Show rewards that were already granted in the reward pop-up (an optional title tag such as "YuYue").</summary>
     public static bool ShowRewards(List<(int ItemId, int Num)> rewards, string? tag = null)
     {
-        if (ShowRewardsHook != null)
-        {
-            ShowRewardsHook(rewards, tag);
-            return true;
-        }
-
-        if (rewards.Count > 0)
-        {
-            string name = ItemConfMgr.Instance.TryGetModel(rewards[0].ItemId)?.Name ?? "";
-            Alert(12001, rewards[0].Num, name);
-        }
-
-        return false;
+        var lines = rewards.Select(r => new TipWinData(r.ItemId, r.Num)).ToList();
+        object[] data = tag != null ? new object[] { lines, tag } : new object[] { lines };
+        WindowMgr.Instance.OpenWin(WinName.Tip, data);
+        return true;
     }
 
     /// <summary>Open a feature window, or the coming-soon notice when this build has none of that name.</summary>
@@ -52,20 +40,8 @@ public static class MenuNav
         return true;
     }
 
-    /// <summary>The floating one-line alert; the game's own alert service when one is bound.</summary>
-    public static void Alert(string text)
-    {
-        if (ProgressHooks.ShowAlert != null)
-        {
-            ProgressHooks.ShowAlert(text);
-            return;
-        }
-
-        ShowPopAlert(text);
-    }
-
-    /// <summary>The menus' own alert line; what <see cref="ProgressHooks.ShowAlert"/> is bound to while no other alert service exists.</summary>
-    public static void ShowPopAlert(string text) => WindowMgr.Instance.OpenWin(PopAlertWin.Name, new object[] { text });
+    /// <summary>The floating one-line alert.</summary>
+    public static void Alert(string text) => UIUtils.ShowPopAlert(text);
 
     public static void Alert(int stringId, params object?[] values) => Alert(Text(stringId, values));
 

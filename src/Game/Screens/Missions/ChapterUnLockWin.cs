@@ -256,7 +256,7 @@ public sealed class ChapterUnLockWin : WindowBase
 
     public void OnClickDes() => objDes?.SetActive(!(objDes?.ActiveSelf ?? false));
 
-    private void Confirm() => MenuConfirmWin.Ask(MenuNav.Text(10021, cf?.Name ?? ""), OnCallBackOk);
+    private void Confirm() => UIUtils.ShowConfirmationPopUpWin(MenuNav.Text(10021, cf?.Name ?? ""), OnCallBackOk, null);
 
     private static void OpenFreeDiamonds()
     {
