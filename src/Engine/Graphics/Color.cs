@@ -12,15 +12,17 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     /// <summary>Parse "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color Hex(string hex)
     {
-        string s = hex.TrimStart('#');
-        byte P(int i) => byte.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return s.Length switch
+        ReadOnlySpan<char> s = hex.AsSpan().TrimStart('#');
+        if (s.Length != 6 && s.Length != 8)
         {
-            6 => new Color(P(0), P(2), P(4)),
-            8 => new Color(P(0), P(2), P(4), P(6)),
-            _ => throw new FormatException($"bad colour '{hex}'"),
-        };
+            throw new FormatException($"bad colour '{hex}'");
+        }
+
+        byte r = HexByte(s, 0), g = HexByte(s, 2), b = HexByte(s, 4);
+        return s.Length == 8 ? new Color(r, g, b, HexByte(s, 6)) : new Color(r, g, b);
     }
+
+    private static byte HexByte(ReadOnlySpan<char> s, int i) => byte.Parse(s.Slice(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     /// <summary>Same colour with alpha scaled to <paramref name="alpha"/> (0-1).</summary>
     public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(alpha * 255f, 0, 255) };

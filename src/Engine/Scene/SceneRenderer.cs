@@ -8,6 +8,7 @@ public sealed class SceneRenderer
     private readonly List<Entry> world = new();
     private readonly List<Canvas> canvases = new();
     private int sequence;
+    private DrawContext? ctx;
 
     /// <summary>Background colour of the letterbox bars and empty world.</summary>
     public Color ClearColor { get; set; } = Color.Hex("#4A2E1F");
@@ -15,12 +16,19 @@ public sealed class SceneRenderer
     public void Render(SceneTree tree, Camera2D camera, IRenderer renderer)
     {
         renderer.Clear(ClearColor);
-        var ctx = new DrawContext(renderer) { RootToScreen = camera.WorldToScreen };
+        if (ctx == null || ctx.Renderer != renderer)
+        {
+            ctx = new DrawContext(renderer);
+        }
+
+        ctx.RootToScreen = camera.WorldToScreen;
         world.Clear();
         canvases.Clear();
         sequence = 0;
-        foreach (Node root in tree.Roots)
+        IReadOnlyList<Node> roots = tree.Roots;
+        for (int r = 0; r < roots.Count; r++)
         {
+            Node root = roots[r];
             if (!root.ActiveSelf)
             {
                 continue;
@@ -50,17 +58,17 @@ public sealed class SceneRenderer
         });
         RectF view = camera.ScreenRect;
         renderer.PushClip(view);
-        foreach (Entry e in world)
+        for (int i = 0; i < world.Count; i++)
         {
-            ctx.Alpha = e.Alpha;
-            e.Drawable.Draw(ctx);
+            ctx.Alpha = world[i].Alpha;
+            world[i].Drawable.Draw(ctx);
         }
 
         canvases.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (Canvas c in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
-            ctx.RootToScreen = c.ToScreen(camera);
-            DrawTree(c.Node, ctx, 1f);
+            ctx.RootToScreen = canvases[i].ToScreen(camera);
+            DrawTree(canvases[i].Node, ctx, 1f);
         }
 
         renderer.PopClip();
@@ -68,16 +76,19 @@ public sealed class SceneRenderer
 
     private void CollectWorld(Node node, float alpha)
     {
-        foreach (Component c in node.Components)
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            Component c = comps[i];
             if (c is IAlphaGroup g && c.Enabled)
             {
                 alpha *= g.GroupAlpha;
             }
         }
 
-        foreach (Component c in node.Components)
+        for (int i = 0; i < comps.Count; i++)
         {
+            Component c = comps[i];
             if (c is IDrawable d && c.Enabled && !c.IsDestroyed)
             {
                 world.Add(new Entry(node.SortingLayer, node.SortOrder, sequence++, d, alpha));
@@ -97,8 +108,10 @@ public sealed class SceneRenderer
     private static void DrawTree(Node node, DrawContext ctx, float alpha)
     {
         RectF? clip = null;
-        foreach (Component c in node.Components)
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            Component c = comps[i];
             if (!c.Enabled || c.IsDestroyed)
             {
                 continue;
@@ -121,8 +134,9 @@ public sealed class SceneRenderer
         }
 
         ctx.Alpha = alpha;
-        foreach (Component c in node.Components)
+        for (int i = 0; i < comps.Count; i++)
         {
+            Component c = comps[i];
             if (c is IDrawable d && c.Enabled && !c.IsDestroyed)
             {
                 d.Draw(ctx);

@@ -43,7 +43,13 @@ public static class GuestArt
     public static Image Face(GuestLook look, GuestFace face) => Cached($"{look.Id}/face/{face}", () => GuestPartPainter.PaintFace(look, face));
 
     /// <summary>The order bubble body for 1..3 items.</summary>
-    public static Image Bubble(int items) => Cached($"ui/bubble{Math.Clamp(items, 1, 3)}", () => GuestUiPainter.Bubble(Math.Clamp(items, 1, 3)));
+    public static Image Bubble(int items) => Cached(BubbleKeys[Math.Clamp(items, 1, 3) - 1], Math.Clamp(items, 1, 3), static n => GuestUiPainter.Bubble(n));
+
+    /// <summary>Texture keys of the three bubble bodies (kept, so drawing builds no strings).</summary>
+    public static readonly string[] BubbleKeys = { "ui/bubble1", "ui/bubble2", "ui/bubble3" };
+
+    /// <summary>Texture keys of the three patience faces.</summary>
+    public static readonly string[] PatienceFaceKeys = { "ui/face0", "ui/face1", "ui/face2" };
 
     /// <summary>Design-pixel size of the bubble body for 1..3 items (the tail hangs below it).</summary>
     public static (float W, float H) BubbleSize(int items) => GuestUiPainter.BubbleSize(Math.Clamp(items, 1, 3));
@@ -52,16 +58,16 @@ public static class GuestArt
     public static PartFrame BubbleFrame(int items) => GuestUiPainter.BubbleFrame(Math.Clamp(items, 1, 3));
 
     /// <summary>Patience face 0 green smile, 1 yellow worry, 2 red anger (84 design px).</summary>
-    public static Image PatienceFace(int stage) => Cached($"ui/face{Math.Clamp(stage, 0, 2)}", () => GuestUiPainter.PatienceFace(Math.Clamp(stage, 0, 2)));
+    public static Image PatienceFace(int stage) => Cached(PatienceFaceKeys[Math.Clamp(stage, 0, 2)], Math.Clamp(stage, 0, 2), static n => GuestUiPainter.PatienceFace(n));
 
     /// <summary>A leaf green tick, <paramref name="size"/> design px square.</summary>
-    public static Image Tick(int size) => Cached($"ui/tick{size}", () => GuestUiPainter.Tick(size));
+    public static Image Tick(int size) => Cached(size == 60 ? "ui/tick60" : size == 120 ? "ui/tick120" : "ui/tick" + size, size, static n => GuestUiPainter.Tick(n));
 
     /// <summary>The like mark: a heart with a thumb (76 design px).</summary>
     public static Image Like() => Cached("ui/like", GuestUiPainter.Like);
 
     /// <summary>The speech bubble (frame from <see cref="TalkFrame"/>).</summary>
-    public static Image Talk() => Cached("ui/talk", () => GuestUiPainter.Talk(TalkWidth, TalkHeight));
+    public static Image Talk() => Cached("ui/talk", 0, static _ => GuestUiPainter.Talk(TalkWidth, TalkHeight));
 
     public const float TalkWidth = 330;
     public const float TalkHeight = 96;
@@ -134,7 +140,10 @@ public static class GuestArt
     private static void Place(Painter p, Image img, PartFrame f, float x, float y) =>
         p.DrawImage(img, x - f.PivotX, y - f.PivotY, f.Width, f.Height);
 
-    private static Image Cached(string key, Func<Image> paint)
+    private static Image Cached(string key, Func<Image> paint) => Cached(key, paint, static p => p());
+
+    /// <summary>The painted picture under <paramref name="key"/>, painted on first use; a static painter allocates nothing once cached.</summary>
+    private static Image Cached<T>(string key, T arg, Func<T, Image> paint)
     {
         lock (Gate)
         {
@@ -144,7 +153,7 @@ public static class GuestArt
             }
         }
 
-        Image made = paint();
+        Image made = paint(arg);
         lock (Gate)
         {
             Images.TryAdd(key, made);

@@ -17,7 +17,14 @@ public sealed class CharacterRig : Component, IDrawable
     private const float ShoulderAbove = 88f;
 
     private readonly Queue<(string Clip, Action Back)> backs = new();
+    private const int FaceSlot = 1000;
+    private const int SteamSlot = 2000;
+    private const int SparkleSlot = 2001;
+
+    private readonly Dictionary<int, Sprite> slotSprites = new();
     private GuestLook? look;
+    private GuestLook? spriteLook;
+    private IRenderer? spriteRenderer;
     private string lookName = "";
     private float phase;
 
@@ -173,7 +180,7 @@ public sealed class CharacterRig : Component, IDrawable
         DrawPart(ctx, GuestPart.Body, body, toNode, toScreen, tint);
         DrawPart(ctx, GuestPart.HeadBack, head, toNode, toScreen, tint);
         DrawPart(ctx, GuestPart.Head, head, toNode, toScreen, tint);
-        DrawImage(ctx, GuestArt.FaceKey(look, pose.Face), GuestArt.Face(look, pose.Face), PartFrame.HeadFrame, head * toNode, toScreen, plain);
+        DrawImage(ctx, SpriteFor(ctx.Renderer, FaceSlot + (int)pose.Face), PartFrame.HeadFrame, head * toNode, toScreen, plain);
         DrawPart(ctx, GuestPart.HeadFront, head, toNode, toScreen, tint);
         DrawPart(ctx, GuestPart.ArmFront, armR, toNode, toScreen, tint);
 
@@ -218,13 +225,40 @@ public sealed class CharacterRig : Component, IDrawable
 
     private void DrawPart(DrawContext ctx, GuestPart part, Matrix3x2 local, Matrix3x2 toNode, Matrix3x2 toScreen, Color tint)
     {
-        GuestLook l = look!;
-        DrawImage(ctx, GuestArt.PartKey(l, part), GuestArt.Part(l, part), PartFrame.Of(part), local * toNode, toScreen, tint);
+        DrawImage(ctx, SpriteFor(ctx.Renderer, (int)part), PartFrame.Of(part), local * toNode, toScreen, tint);
     }
 
-    private void DrawImage(DrawContext ctx, string key, Image image, PartFrame f, Matrix3x2 localToNode, Matrix3x2 toScreen, Color tint)
+    /// <summary>
+    /// The sprite of one slot (a part, a face, an effect), found once and kept per rig so drawing a character
+    /// builds no keys and allocates nothing frame after frame.
+    /// </summary>
+    private Sprite SpriteFor(IRenderer renderer, int slot)
     {
-        Sprite sprite = GuestArt.SpriteOf(ctx.Renderer, key, image);
+        if (!ReferenceEquals(spriteRenderer, renderer) || !ReferenceEquals(spriteLook, look))
+        {
+            slotSprites.Clear();
+            spriteRenderer = renderer;
+            spriteLook = look;
+        }
+
+        if (!slotSprites.TryGetValue(slot, out Sprite? sprite))
+        {
+            GuestLook l = look!;
+            sprite = slot switch
+            {
+                SteamSlot => GuestArt.SpriteOf(renderer, "fx/steam", GuestArt.Steam()),
+                SparkleSlot => GuestArt.SpriteOf(renderer, "fx/sparkle", GuestArt.Sparkle()),
+                >= FaceSlot => GuestArt.SpriteOf(renderer, GuestArt.FaceKey(l, (GuestFace)(slot - FaceSlot)), GuestArt.Face(l, (GuestFace)(slot - FaceSlot))),
+                _ => GuestArt.SpriteOf(renderer, GuestArt.PartKey(l, (GuestPart)slot), GuestArt.Part(l, (GuestPart)slot)),
+            };
+            slotSprites[slot] = sprite;
+        }
+
+        return sprite;
+    }
+
+    private void DrawImage(DrawContext ctx, Sprite sprite, PartFrame f, Matrix3x2 localToNode, Matrix3x2 toScreen, Color tint)
+    {
         float x0 = -f.PivotX, x1 = f.Width - f.PivotX;
         float y0 = f.PivotY - f.Height, y1 = f.PivotY;
         Matrix3x2 m = localToNode;
@@ -256,19 +290,19 @@ public sealed class CharacterRig : Component, IDrawable
         var fx = new PartFrame(60, 60, 30, 30);
         if (pose.Steam > 0f)
         {
-            Image steam = GuestArt.Steam();
+            Sprite steam = SpriteFor(ctx.Renderer, SteamSlot);
             for (int i = 0; i < 3; i++)
             {
                 float u = ((pose.SteamClock * 0.9f) + (i / 3f)) % 1f;
                 float side = i % 2 == 0 ? -1f : 1f;
                 var at = Matrix3x2.CreateScale(0.8f + (0.8f * u)) * Matrix3x2.CreateTranslation(side * (58 + (22 * u)), 110 + (60 * u)) * head;
-                DrawImage(ctx, "fx/steam", steam, fx, at * toNode, toScreen, Color.White.WithAlpha(a * pose.Steam * (1f - u)));
+                DrawImage(ctx, steam, fx, at * toNode, toScreen, Color.White.WithAlpha(a * pose.Steam * (1f - u)));
             }
         }
 
         if (pose.Sparkle > 0f)
         {
-            Image sparkle = GuestArt.Sparkle();
+            Sprite sparkle = SpriteFor(ctx.Renderer, SparkleSlot);
             for (int i = 0; i < 5; i++)
             {
                 float ang = (i * 72f) + (pose.SparkleClock * 90f);
@@ -276,7 +310,7 @@ public sealed class CharacterRig : Component, IDrawable
                 float r = 96 + (24 * pose.SparkleClock);
                 float pulse = 0.6f + (0.4f * MathF.Sin((pose.SparkleClock * 12f) + i));
                 var at = Matrix3x2.CreateScale(pulse) * Matrix3x2.CreateTranslation(MathF.Cos(rad) * r, 60 + (MathF.Sin(rad) * r * 0.8f)) * head;
-                DrawImage(ctx, "fx/sparkle", sparkle, fx, at * toNode, toScreen, Color.White.WithAlpha(a * pose.Sparkle));
+                DrawImage(ctx, sparkle, fx, at * toNode, toScreen, Color.White.WithAlpha(a * pose.Sparkle));
             }
         }
     }

@@ -331,7 +331,7 @@ public sealed class NeedList : Component, IDrawable
         int items = Math.Clamp(needNum, 1, 3);
         PartFrame f = GuestArt.BubbleFrame(items);
         Image bubble = GuestArt.Bubble(items);
-        GuestDrawing.Image(ctx, $"ui/bubble{Math.Min(3, items)}", bubble, f, ctx.NodeToScreen(Node), Vector2.Zero, 1f, 0f, Color.White.WithAlpha(ctx.Alpha));
+        GuestDrawing.Image(ctx, GuestArt.BubbleKeys[Math.Clamp(items, 1, 3) - 1], bubble, f, ctx.NodeToScreen(Node), Vector2.Zero, 1f, 0f, Color.White.WithAlpha(ctx.Alpha));
     }
 
     /// <summary>The ring, face, like mark and ticks, drawn above the pictures.</summary>
@@ -355,10 +355,10 @@ public sealed class NeedList : Component, IDrawable
         };
 
         GuestDrawing.Disc(ctx.Renderer, m, ringAt, 0.5f, Palette.Ink.WithAlpha(a));
-        GuestDrawing.Arc(ctx.Renderer, m, ringAt, 0.45f, 0.33f, 360f, Color.Hex("#E9DCC8").WithAlpha(a));
+        GuestDrawing.Arc(ctx.Renderer, m, ringAt, 0.45f, 0.33f, 360f, RingTrack.WithAlpha(a));
         GuestDrawing.Arc(ctx.Renderer, m, ringAt, 0.45f, 0.33f, 360f * fraction, colour.WithAlpha(a));
         int stage = (int)curType;
-        GuestDrawing.Image(ctx, $"ui/face{stage}", GuestArt.PatienceFace(stage), new PartFrame(84, 84, 42, 42), m, ringAt, 0.92f, 0f, Color.White.WithAlpha(a));
+        GuestDrawing.Image(ctx, GuestArt.PatienceFaceKeys[Math.Clamp(stage, 0, 2)], GuestArt.PatienceFace(stage), new PartFrame(84, 84, 42, 42), m, ringAt, 0.92f, 0f, Color.White.WithAlpha(a));
 
         if (goodTipShown)
         {
@@ -383,6 +383,8 @@ public sealed class NeedList : Component, IDrawable
     {
         hidden = true;
     }
+
+    private static readonly Color RingTrack = Color.Hex("#E9DCC8");
 
     private static (float W, float H) BubbleUnits(int items)
     {
