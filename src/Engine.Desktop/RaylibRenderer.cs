@@ -83,6 +83,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Image img = Raylib.GenImageColor(2, 2, RColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        // Our quads come in either winding (mirrored sprites, fan triangles); nothing here is 3D, so draw both faces.
+        Rlgl.DisableBackfaceCulling();
         regular = LoadFont(bold: false);
         bold = LoadFont(bold: true);
     }
