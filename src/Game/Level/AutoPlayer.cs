@@ -624,8 +624,87 @@ public static class AutoPlayer
             return true;
         }
 
+        return AnswerHub(w);
+    }
+
+    /// <summary>In the hub: take the rewards shown, open the newest chapter's list, pick the next level and start it.</summary>
+    private static bool AnswerHub(WindowMgr w)
+    {
+        if (w.GetWindow<TipWin>(WinName.Tip) is { IsShow: true, IsHiding: false } tip)
+        {
+            if (Waited())
+            {
+                tip.OnClickClose();
+            }
+
+            return true;
+        }
+
+        foreach (string name in new[] { WinName.MissionData, WinName.EndLessMissionData })
+        {
+            if (w.GetWindow<WindowBase>(name) is { IsShow: true, IsHiding: false, Root: { } root })
+            {
+                if (Waited())
+                {
+                    root.Find("animObj/btnStart")?.GetComponent<UiButton>()?.Press();
+                }
+
+                return true;
+            }
+        }
+
+        foreach (string name in new[] { Screens.Main.ComingSoonWin.Name, WinName.GetPhysicalStrengt, WinName.ChapterUnlockTip })
+        {
+            if (w.GetWindow<WindowBase>(name) is { IsShow: true, IsHiding: false } notice)
+            {
+                if (Waited())
+                {
+                    notice.Hide();
+                }
+
+                return true;
+            }
+        }
+
+        if (w.GetWindow<WindowBase>(WinName.Mission) is { IsShow: true, IsHiding: false })
+        {
+            if (Waited())
+            {
+                MissionComponent.Instance.OnSelectMission(NextMission(), true);
+            }
+
+            return true;
+        }
+
+        if (SceneMgr.Instance.curScene is Screens.Main.MainScene { isActive: true } && !w.HasShow(WinName.Loading) && !w.Shielded)
+        {
+            if (Waited())
+            {
+                MissionComponent.Instance.OnSelectChapter(MissionComponent.Instance.CurChapter, true);
+            }
+
+            return true;
+        }
+
         resultsSince = -1;
         return false;
+    }
+
+    /// <summary>The first level of the selected chapter not passed yet, else its last level.</summary>
+    private static int NextMission()
+    {
+        MissionComponent m = MissionComponent.Instance;
+        int last = m.SelectChapter * 1000;
+        foreach (int id in ChapterConfigHepler.Instance.GetMissions(m.SelectChapter)?.Keys ?? Enumerable.Empty<int>())
+        {
+            last = id;
+            if (m.IsUnLockMission(id) && !m.HasPassSomeMission(id))
+            {
+                return id;
+            }
+        }
+
+        return last;
     }
 
     private static bool Waited()
