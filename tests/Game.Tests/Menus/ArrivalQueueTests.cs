@@ -71,6 +71,15 @@ public sealed class ArrivalQueueTests
         Assert.True(s0.Shown(WinName.Tip));
         Assert.Equal(before + pack.num![0], ItemComponent.Instance.GetItemNum(pack.itemid[0]));
         Assert.True(DataUtils.HasKey(MainScene.YuYueKey));
+
+        // Closing the tip sends the rewards flying; each landing tells the bar to redraw.
+        var landed = new List<int>();
+        EvtManager.Instance.AddListener(EvtName.OnCurrencyUpdate, d => landed.Add((int)d[0]));
+        s0.Game.Seconds(0.5f);
+        WindowMgr.Instance.GetWindow<TipWin>(WinName.Tip)!.OnClickClose();
+        s0.Game.Seconds(1.5f);
+        Assert.Contains(pack.itemid[0], landed);
+        Assert.False(s0.Shown(WinName.Tip));
     }
 
     [Fact]

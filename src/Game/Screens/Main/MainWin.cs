@@ -181,9 +181,26 @@ public sealed class MainWin : WindowBase
 
     public void OnTriggleRedPoint(object[] data) => OnRedPoint();
 
-    /// <summary>Currencies are flown by the bar; other items would fly to the store button once fly-outs exist.</summary>
+    /// <summary>Rewards just shown fly from the pop-up: currencies to their counter on the bar, other items to the store button.</summary>
     public void OnGetGoods(object[] data)
     {
+        if (data.Length < 3 || data[0] is not List<TipWinData> lines || data[1] is not Node from)
+        {
+            return;
+        }
+
+        float time = data[2] is float f ? f : 0.5f;
+        foreach (TipWinData line in lines.Take(3))
+        {
+            Node? target = line.itemId switch
+            {
+                1001 => currencyMenu?.imgGold?.Node,
+                1002 => currencyMenu?.imgYB?.Node,
+                1003 => currencyMenu?.imgEnergy?.Node,
+                _ => btnStore?.Node,
+            };
+            UIUtils.GetGoods(line.itemId, line.num, from, target, time);
+        }
     }
 
     private void OnCurrencyUpdate(object[] data) => OnRedPoint();
