@@ -111,19 +111,19 @@ public sealed class AssetLoader
     /// <summary>Names of the assets that carry a label, sorted.</summary>
     public IReadOnlyList<string> AddressesOf(string label)
     {
-        if (!labels.TryGetValue(label, out var spec))
+        if (!labels.TryGetValue(label, out var entry))
         {
             return Array.Empty<string>();
         }
 
-        string dir = Path.Combine(ContentRoot, spec.Folder);
+        string dir = Path.Combine(ContentRoot, entry.Folder);
         if (!Directory.Exists(dir))
         {
             return Array.Empty<string>();
         }
 
-        return Directory.GetFiles(dir, "*" + spec.Extension)
-            .Select(p => spec.Folder + "/" + Path.GetFileName(p))
+        return Directory.GetFiles(dir, "*" + entry.Extension)
+            .Select(p => entry.Folder + "/" + Path.GetFileName(p))
             .OrderBy(p => p, StringComparer.Ordinal)
             .ToArray();
     }
