@@ -180,8 +180,18 @@ public sealed class GameApp : IDisposable
         return root;
     }
 
+    private bool wasFocused = true;
+
     private void BeforeUpdate()
     {
+        bool focused = Host.Backend.IsFocused;
+        if (wasFocused && !focused && DataUtils.GetIntData(PlayerPrefKey.PauseOnFocusLoss, 1) == 1
+            && Level.FightScene.Current is { isActive: true, Fighting: true } && GamePlay.Instance is { isPause: false })
+        {
+            WindowMgr.Instance.GetWindow<Level.Windows.FightWin>(WinName.Fight)?.PauseLevel();
+        }
+
+        wasFocused = focused;
         Events.Process();
         TweenManager.Instance.Update(EngineTime.DeltaTime);
         WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.RealTick();

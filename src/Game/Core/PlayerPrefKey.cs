@@ -7,4 +7,7 @@ public static class PlayerPrefKey
     public const string FirstPlay = "firstplay";
     public const string MusicSwitch = "musicswitch";
     public const string AudioSwitch = "audioswitch";
+
+    /// <summary>1 (the default) pauses a running level when the window loses focus.</summary>
+    public const string PauseOnFocusLoss = "pauseonfocusloss";
 }

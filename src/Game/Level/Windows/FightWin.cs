@@ -122,7 +122,7 @@ public sealed class FightWin : WindowBase
         objFailBad = Find("objFight/Fail/objFailBad");
         objFailAshcan = Find("objFight/Fail/objFailAshcan");
         btnPause = Find<UiButton>("objFight/btnPause");
-        btnPause.OnClick.AddListener(OnClickPause);
+        btnPause.OnClick.AddListener(PauseLevel);
         imgItem = Find<UiImage>("objFight/imgItem");
         objGold = Find("objFight/objGold");
         txtGold = Find<UiText>("objFight/objGold/txtGold");
@@ -620,9 +620,10 @@ public sealed class FightWin : WindowBase
         }
     }
 
-    private void OnClickPause()
+    /// <summary>The pause button, and the window losing focus: stop the level under the pause window.</summary>
+    public void PauseLevel()
     {
-        if (FightScene.Current is { Fighting: false })
+        if (FightScene.Current is { Fighting: false } || WindowMgr.Instance.HasShow(WinName.Pause))
         {
             return;
         }

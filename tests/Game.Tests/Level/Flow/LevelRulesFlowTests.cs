@@ -88,6 +88,27 @@ public sealed class LevelRulesFlowTests
         Assert.NotNull(scene.Lajitong);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Losing_window_focus_pauses_a_running_level_unless_switched_off(int setting, bool pauses)
+    {
+        using LevelPlay play = LevelPlay.Boot();
+        DataUtils.SaveData(PlayerPrefKey.PauseOnFocusLoss, setting);
+        LevelPlay.Missions.GMUnLockAllMission(1004);
+        play.Enter(1004).UntilPlaying();
+        play.Game.Seconds(1);
+
+        play.Game.Backend.IsFocused = false;
+        play.Game.Frames(10);
+        Assert.Equal(pauses, WindowMgr.Instance.HasShow(WinName.Pause));
+        Assert.Equal(pauses, GamePlay.Instance!.isPause);
+
+        play.Game.Backend.IsFocused = true;
+        play.Game.Frames(10);
+        Assert.Equal(pauses, GamePlay.Instance.isPause);
+    }
+
     [Fact]
     public void Pausing_stops_the_clock_and_leaving_from_the_pause_window_pays_nothing()
     {
