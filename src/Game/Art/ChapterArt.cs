@@ -112,98 +112,250 @@ internal static class ChapterArt
         p.Fill(c, Color.White.WithAlpha(0.9f));
     }
 
+    // Design rows of the level scenes' station rows: board seams fall in the gaps between them,
+    // so each row of stations sits on its own plank of one long worktop.
+    private static readonly float[] RowSeams = { 1022f, 1237f, 1452f, 1667f };
+
+    private const float WorktopTop = 770f;
+    private const float WorktopFront = 1874f;
+
     private static void Kitchen(Painter p, bool teaHouse)
     {
-        // Wall, a shelf with pots, the serving hatch, then floor and the long counter the stations stand on.
-        p.FillRect(0, 0, 1080, 1920, Vertical(0, 1100, Cream, 0.1f));
-        Color tile = teaHouse ? Lighter(Teal, 0.55f) : Color.White;
-        for (int y = 0; y < 10; y++)
+        // Back wall with the pass-through where guests queue, the long worktop under every station row,
+        // and just a strip of floor at the very bottom.
+        BackWall(p, teaHouse);
+        PassThrough(p, teaHouse);
+        Worktop(p, teaHouse);
+        FloorStrip(p, teaHouse);
+    }
+
+    private static void BackWall(Painter p, bool teaHouse)
+    {
+        if (teaHouse)
         {
-            for (int x = 0; x < 14; x++)
+            p.FillRect(0, 0, 1080, WorktopTop, Lighter(Teal, 0.55f));
+            for (int y = 0; y < 13; y++)
             {
-                if (((x + y) & 1) == 0)
+                for (int x = 0; x < 18; x++)
                 {
-                    p.FillRect(x * 80, 620 + (y * 48), 80, 48, teaHouse ? Lighter(Teal, 0.4f) : CreamDark);
+                    if (((x + y) & 1) == 0)
+                    {
+                        p.FillRect(x * 60, y * 60, 60, 60, Lighter(Teal, 0.4f));
+                    }
                 }
+            }
+
+            for (int i = 0; i <= 18; i++)
+            {
+                p.Line(i * 60, 0, i * 60, WorktopTop, 3, Color.White.WithAlpha(0.5f));
+                p.Line(0, i * 60, 1080, i * 60, 3, Color.White.WithAlpha(0.5f));
+            }
+
+            return;
+        }
+
+        // Diner subway tiles, a tomato and mustard band at hatch height.
+        p.FillRect(0, 0, 1080, WorktopTop, Color.White);
+        Color grout = CreamDark;
+        for (int y = 0; y < 18; y++)
+        {
+            float top = y * 44;
+            p.Line(0, top, 1080, top, 3, grout);
+            float shift = (y & 1) == 0 ? 0 : 45;
+            for (float x = shift; x <= 1080; x += 90)
+            {
+                p.Line(x, top, x, top + 44, 3, grout);
             }
         }
 
-        p.FillRect(0, 610, 1080, 12, tile);
-        VectorPath hatch = VectorPath.RoundRect(160, 120, 760, 380, 40);
-        Body(p, hatch, Vertical(120, 500, teaHouse ? Bamboo : Wood, 0.2f));
-        p.FillRoundRect(190, 150, 700, 320, 28, Paint.Linear(0, 150, 0, 470, Color.Hex("#FFE6B3"), Color.Hex("#F5C98A")));
-        p.Stroke(VectorPath.RoundRect(190, 150, 700, 320, 28), Ink, 5);
+        p.FillRect(0, 560, 1080, 22, Tomato);
+        p.FillRect(0, 582, 1080, 10, Mustard);
+    }
+
+    private static void PassThrough(Painter p, bool teaHouse)
+    {
+        const float x0 = 66, y0 = 226, w = 948, h = 420;
+        VectorPath frame = VectorPath.RoundRect(x0, y0, w, h, 30, 30, 0, 0);
+        VectorPath opening = VectorPath.RoundRect(x0 + 26, y0 + 26, w - 52, h - 26, 18, 18, 0, 0);
+        Drop(p, frame, 8, 10);
+        Body(p, frame, Vertical(y0, y0 + h, teaHouse ? WoodDark : Tomato, 0.2f));
+        p.Save();
+        p.Clip(opening);
         if (teaHouse)
         {
-            foreach (float x in new[] { 90f, 990f })
+            // A paper-screen dining room, kept pale so guests and bubbles read in front of it.
+            p.FillRect(x0, y0, w, h, Paint.Linear(0, y0, 0, y0 + h, Color.Hex("#FFF3DA"), Color.Hex("#F3DDB0")));
+            for (float x = x0 + 26; x < x0 + w; x += 118)
             {
-                p.Line(x, 0, x, 120, 5, Ink);
-                VectorPath lantern = VectorPath.Ellipse(x, 180, 50, 60);
-                p.Glow(lantern, Color.Hex("#FFB36B"), 20);
-                Solid(p, lantern, Vertical(120, 240, Tomato, 0.3f), 6);
-                p.FillRect(x - 28, 114, 56, 12, Mustard);
-                p.FillRect(x - 28, 234, 56, 12, Mustard);
+                p.Line(x, y0, x, y0 + h, 6, Bamboo.WithAlpha(0.45f));
+            }
+
+            for (float y = y0 + 90; y < y0 + h; y += 110)
+            {
+                p.Line(x0, y, x0 + w, y, 5, Bamboo.WithAlpha(0.35f));
+            }
+
+            p.FillRect(x0, y0 + h - 70, w, 70, Darker(Bamboo, 0.05f).WithAlpha(0.6f));
+        }
+        else
+        {
+            // The dining room beyond: warm wall, a mustard wainscot and pendant lamps between the guests.
+            p.FillRect(x0, y0, w, h, Paint.Linear(0, y0, 0, y0 + h, Color.Hex("#FFEBC2"), Color.Hex("#F8D69A")));
+            p.FillRect(x0, y0 + h - 120, w, 120, Lighter(Mustard, 0.35f));
+            p.FillRect(x0, y0 + h - 126, w, 10, Tomato.WithAlpha(0.8f));
+            foreach (float x in new[] { 280f, 540f, 800f })
+            {
+                p.Line(x, y0, x, y0 + 66, 4, Ink);
+                VectorPath shade = new VectorPath().MoveTo(x - 34, y0 + 96).QuadTo(x - 30, y0 + 64, x, y0 + 62).QuadTo(x + 30, y0 + 64, x + 34, y0 + 96).Close();
+                p.Glow(VectorPath.Ellipse(x, y0 + 100, 40, 18), Color.Hex("#FFE9A8"), 18);
+                Solid(p, shade, Vertical(y0 + 62, y0 + 96, Tomato, 0.3f), 4);
+            }
+        }
+
+        p.Shadow(VectorPath.Rect(x0, y0 - 30, w, 40), Shadow, 0, 10, 14);
+        p.Restore();
+        p.Stroke(opening, Ink, 5);
+
+        if (teaHouse)
+        {
+            // A little tiled roof over the hatch and a lantern on each side.
+            VectorPath roof = new VectorPath().MoveTo(20, 246).QuadTo(70, 226, 100, 176).LineTo(980, 176).QuadTo(1010, 226, 1060, 246).Close();
+            Body(p, roof, Vertical(176, 246, Darker(Teal, 0.15f), 0.25f));
+            for (int i = 0; i < 22; i++)
+            {
+                float x = 120 + (i * 40);
+                p.Line(x, 184, x - 4, 238, 4, Darker(Teal, 0.45f));
+            }
+
+            Solid(p, VectorPath.RoundRect(90, 164, 900, 20, 10), WoodDark);
+            foreach (float x in new[] { 40f, 1040f })
+            {
+                p.Line(x, 246, x, 300, 4, Ink);
+                VectorPath lantern = VectorPath.Ellipse(x, 350, 34, 44);
+                p.Glow(lantern, Color.Hex("#FFB36B"), 18);
+                Solid(p, lantern, Vertical(306, 394, Tomato, 0.3f), 5);
+                p.FillRect(x - 20, 300, 40, 10, Mustard);
+                p.FillRect(x - 20, 390, 40, 10, Mustard);
+                p.Line(x, 400, x, 428, 4, Mustard);
+            }
+
+            return;
+        }
+
+        // The diner's red and white awning over the hatch.
+        VectorPath awning = new VectorPath().MoveTo(40, 196).LineTo(1040, 196).LineTo(1040, 262);
+        for (int i = 0; i < 10; i++)
+        {
+            awning.QuadTo(1040 - (i * 100) - 50, 300, 1040 - ((i + 1) * 100), 262);
+        }
+
+        awning.Close();
+        Drop(p, awning);
+        p.Fill(awning, Color.White);
+        p.Save();
+        p.Clip(awning);
+        for (int i = 0; i < 10; i += 2)
+        {
+            p.FillRect(40 + (i * 100), 186, 100, 130, Tomato);
+        }
+
+        p.Restore();
+        p.Stroke(awning, Ink, 6);
+        Solid(p, VectorPath.RoundRect(30, 186, 1020, 20, 10), Darker(Tomato, 0.15f));
+    }
+
+    private static void Worktop(Painter p, bool teaHouse)
+    {
+        Color board = teaHouse ? Lighter(Bamboo, 0.3f) : WoodLight;
+        Color seam = teaHouse ? Darker(Bamboo, 0.35f) : Wood;
+        p.FillRect(0, WorktopTop, 1080, WorktopFront - WorktopTop, board);
+
+        // The back edge under the serving counter: teal tiles in the tea house, a steel rail in the diner.
+        if (teaHouse)
+        {
+            p.FillRect(0, WorktopTop, 1080, 40, Lighter(Teal, 0.2f));
+            for (int x = 0; x < 1080; x += 60)
+            {
+                p.Line(x, WorktopTop, x, WorktopTop + 40, 3, Color.White.WithAlpha(0.6f));
             }
         }
         else
         {
-            VectorPath awning = new VectorPath().MoveTo(140, 90).LineTo(940, 90).LineTo(940, 150);
-            for (int i = 0; i < 10; i++)
-            {
-                awning.QuadTo(940 - (i * 80) - 40, 180, 940 - ((i + 1) * 80), 150);
-            }
-
-            awning.Close();
-            Drop(p, awning);
-            p.Fill(awning, Color.White);
-            p.Save();
-            p.Clip(awning);
-            for (int i = 0; i < 10; i += 2)
-            {
-                p.FillRect(140 + (i * 80), 80, 80, 110, Tomato);
-            }
-
-            p.Restore();
-            p.Stroke(awning, Ink, 6);
+            p.FillRect(0, WorktopTop, 1080, 40, Paint.Linear(0, WorktopTop, 0, WorktopTop + 40, Color.White, Steel));
         }
 
-        VectorPath shelf = VectorPath.RoundRect(60, 560, 960, 26, 10);
-        Body(p, shelf, Vertical(560, 586, WoodDark, 0.2f));
-        for (int i = 0; i < 5; i++)
-        {
-            float x = 140 + (i * 200);
-            VectorPath jar = VectorPath.RoundRect(x - 40, 480, 80, 80, 18);
-            Solid(p, jar, i % 2 == 0 ? Steel : (teaHouse ? Teal : Tomato));
-            p.Highlight(jar, VectorPath.RoundRect(x - 30, 490, 10, 50, 5), 0.5f);
-        }
+        p.Line(0, WorktopTop + 40, 1080, WorktopTop + 40, 5, Ink.WithAlpha(0.7f));
 
-        // Floor.
-        p.FillRect(0, 1100, 1080, 820, teaHouse ? Color.Hex("#D9C8A0") : Color.White);
-        for (int y = 0; y < 9; y++)
+        var edges = new List<float> { WorktopTop + 42 };
+        edges.AddRange(RowSeams);
+        edges.Add(WorktopFront);
+        for (int i = 0; i + 1 < edges.Count; i++)
         {
-            for (int x = 0; x < 10; x++)
+            float top = edges[i], bottom = edges[i + 1];
+            Color tone = (i & 1) == 0 ? board : Darker(board, 0.05f);
+            p.FillRect(0, top, 1080, bottom - top, Vertical(top, bottom, tone, 0.12f));
+
+            // A few long, soft grain lines so the boards read as wood, not as stripes.
+            for (int g = 0; g < 3; g++)
             {
-                if (((x + y) & 1) == 0)
+                float y = top + 46 + (g * 58) + ((i * 17) % 23);
+                float x = ((i * 137) + (g * 311)) % 500;
+                p.Line(x, y, x + 160, y + 3, 3, seam.WithAlpha(0.35f));
+                p.Line(x + 200, y + 5, x + 520, y + 2, 3, seam.WithAlpha(0.3f));
+            }
+
+            p.Line(0, top + 4, 1080, top + 4, 4, Color.White.WithAlpha(0.35f));
+            if (i + 1 == edges.Count - 1)
+            {
+                continue;
+            }
+
+            if (teaHouse)
+            {
+                // The tea house sets a strip of teal tiles between its boards.
+                p.FillRect(0, bottom - 7, 1080, 14, Lighter(Teal, 0.15f));
+                for (int x = 0; x < 1080; x += 36)
                 {
-                    p.FillRect(x * 108, 1100 + (y * 100), 108, 100, teaHouse ? Color.Hex("#C8B68C") : Color.Hex("#E65A46"));
+                    p.Line(x, bottom - 7, x, bottom + 7, 2, Color.White.WithAlpha(0.7f));
                 }
+
+                p.Line(0, bottom - 7, 1080, bottom - 7, 3, Darker(Teal, 0.3f));
+                p.Line(0, bottom + 7, 1080, bottom + 7, 3, Darker(Teal, 0.3f));
+            }
+            else
+            {
+                p.Line(0, bottom, 1080, bottom, 5, seam.WithAlpha(0.8f));
             }
         }
 
-        // The counter.
-        VectorPath top = VectorPath.RoundRect(-20, 1000, 1120, 70, 20);
-        VectorPath front = VectorPath.Rect(0, 1060, 1080, 420);
-        Color wood = teaHouse ? Bamboo : Wood;
-        p.Fill(front, Vertical(1060, 1480, Darker(wood, 0.15f), 0.1f));
-        for (int i = 1; i < 6; i++)
+        // The worktop's front edge, trimmed in the house colours.
+        Color trim = teaHouse ? Teal : Tomato;
+        p.FillRect(0, WorktopFront - 6, 1080, 22, trim);
+        p.FillRect(0, WorktopFront - 6, 1080, 6, Lighter(trim, 0.4f));
+        p.FillRect(0, WorktopFront + 12, 1080, 4, Mustard);
+        p.Line(0, WorktopFront + 18, 1080, WorktopFront + 18, 5, Ink);
+        p.Shadow(VectorPath.Rect(0, WorktopFront + 18, 1080, 6), Shadow, 0, 8, 8);
+    }
+
+    private static void FloorStrip(Painter p, bool teaHouse)
+    {
+        float top = WorktopFront + 21;
+        if (teaHouse)
         {
-            p.Line(i * 180, 1080, i * 180, 1470, 6, Darker(wood, 0.4f).WithAlpha(0.6f));
+            p.FillRect(0, top, 1080, 1920 - top, Darker(Wood, 0.25f));
+            for (int x = 0; x < 1080; x += 135)
+            {
+                p.Line(x, top, x, 1920, 3, Darker(Wood, 0.5f));
+            }
+
+            return;
         }
 
-        p.Shadow(VectorPath.Rect(0, 1470, 1080, 20), Shadow, 0, 10, 12);
-        p.Line(0, 1480, 1080, 1480, 6, Ink);
-        Drop(p, top, 10, 10);
-        Solid(p, top, Vertical(1000, 1070, wood, 0.25f), 6);
-        p.Highlight(top, VectorPath.RoundRect(20, 1010, 700, 12, 6), 0.5f);
+        p.FillRect(0, top, 1080, 1920 - top, Color.White);
+        for (int x = 0; x < 1080; x += 60)
+        {
+            p.FillRect(x, top, 30, 13, Tomato);
+            p.FillRect(x + 30, top + 13, 30, 13, Tomato);
+        }
     }
 }
