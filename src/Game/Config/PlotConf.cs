@@ -24,18 +24,7 @@ public sealed class PlotConf : ITableModel
 
     private string? _name;
 
-    public string Name
-    {
-        get
-        {
-            if (string.IsNullOrEmpty(_name))
-            {
-                _name = StringConfMgr.Instance.GetLanguage(name);
-            }
-
-            return _name;
-        }
-    }
+    public string Name => StringConfMgr.CachedText(ref _name, name);
 
     public object? Key() => id;
 }

@@ -32,18 +32,7 @@ public sealed class StoreConf : ITableModel
     /// <summary>The item paid with: type 2 means diamonds, so it pays with item 1002.</summary>
     public int PayItemId => type == 2 ? GotId : type;
 
-    public string Des
-    {
-        get
-        {
-            if (string.IsNullOrEmpty(_des))
-            {
-                _des = StringConfMgr.Instance.GetLanguage(des);
-            }
-
-            return _des;
-        }
-    }
+    public string Des => StringConfMgr.CachedText(ref _des, des);
 
     public object? Key() => id;
 }

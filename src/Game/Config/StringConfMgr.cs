@@ -13,6 +13,17 @@ public sealed class StringConfMgr : TableManager<StringConf, StringConfMgr>
     public override string TableName() => "string";
 
     /// <summary>The text of <paramref name="id"/> with {0}, {1} … filled in; "" when there is no such row.</summary>
+    /// <summary>A record's display text, looked up on first use and kept while it is non-empty.</summary>
+    public static string CachedText(ref string? cache, int id)
+    {
+        if (string.IsNullOrEmpty(cache))
+        {
+            cache = Instance.GetLanguage(id);
+        }
+
+        return cache;
+    }
+
     public string GetLanguage(int id, params object?[] param)
     {
         StringConf? row = GetModel(id);

@@ -38,31 +38,9 @@ public sealed class TaskConf : ITableModel
     private string? _name;
     private string? _des;
 
-    public string Name
-    {
-        get
-        {
-            if (string.IsNullOrEmpty(_name))
-            {
-                _name = StringConfMgr.Instance.GetLanguage(name);
-            }
+    public string Name => StringConfMgr.CachedText(ref _name, name);
 
-            return _name;
-        }
-    }
-
-    public string Des
-    {
-        get
-        {
-            if (string.IsNullOrEmpty(_des))
-            {
-                _des = StringConfMgr.Instance.GetLanguage(des);
-            }
-
-            return _des;
-        }
-    }
+    public string Des => StringConfMgr.CachedText(ref _des, des);
 
     public object? Key() => id;
 }
