@@ -30,9 +30,29 @@ public static class Program
 
         if (options.SpriteSheet != null)
         {
-            Art.SpriteSheet.Write(Path.GetFullPath(options.SpriteSheet));
-            Console.WriteLine($"sprite sheet written to {Path.GetFullPath(options.SpriteSheet)}");
+            string sheet = Path.GetFullPath(options.SpriteSheet);
+            try
+            {
+                Art.SpriteSheet.Write(sheet);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cookhouse: cannot write the sprite sheet {sheet}: {e.Message}");
+                return 1;
+            }
+
+            Console.WriteLine($"sprite sheet written to {sheet}");
             return 0;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cookhouse: cannot use the data dir {options.DataDir}: {e.Message}");
+            return 1;
         }
 
         IPlatformBackend backend;
