@@ -13,8 +13,6 @@ public sealed class PauseWin : WindowBase
 {
     public UiToggle? togMusic;
     public UiToggle? togSound;
-    public Node? objConfirm;
-    public UiText? txtConfirm;
 
     private bool leaving;
 
@@ -41,10 +39,6 @@ public sealed class PauseWin : WindowBase
         });
         Find<UiButton>("animObj/btnGoOn").OnClick.AddListener(OnGoOn);
         Find<UiButton>("animObj/btnExit").OnClick.AddListener(OnExit);
-        objConfirm = Find("objConfirm");
-        txtConfirm = Find<UiText>("objConfirm/panel/txtOkDes");
-        Find<UiButton>("objConfirm/panel/btnOk").OnClick.AddListener(OnConfirmExit);
-        Find<UiButton>("objConfirm/panel/btnCancel").OnClick.AddListener(() => objConfirm?.SetActive(false));
     }
 
     protected override void AddListener()
@@ -55,7 +49,6 @@ public sealed class PauseWin : WindowBase
     {
         base.OnShow();
         leaving = false;
-        objConfirm?.SetActive(false);
         togMusic?.SetIsOnWithoutNotify(SoundMgr.Instance?.MusicSwitch ?? true);
         togSound?.SetIsOnWithoutNotify(SoundMgr.Instance?.AudioSwitch ?? true);
     }
@@ -84,8 +77,7 @@ public sealed class PauseWin : WindowBase
             return;
         }
 
-        UIExp.setText(txtConfirm, StringConfMgr.Instance.GetLanguage(10501));
-        objConfirm?.SetActive(true);
+        UIUtils.ShowConfirmationPopUpWin(StringConfMgr.Instance.GetLanguage(10501), OnConfirmExit, null);
     }
 
     /// <summary>Abandon the level: nothing of its gold is paid, and the way back is the hub (or the level again).</summary>

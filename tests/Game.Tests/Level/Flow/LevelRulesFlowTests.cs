@@ -133,8 +133,9 @@ public sealed class LevelRulesFlowTests
 
         int gold = LevelPlay.Items.Gold;
         play.Game.Click(pause).Frames(10);
-        play.Game.Click(UiDriver.Widget(win.Root!, "animObj/btnExit")).Frames(2);
-        play.Game.Click(UiDriver.Widget(win.Root!, "objConfirm/panel/btnOk"));
+        play.Game.Click(UiDriver.Widget(win.Root!, "animObj/btnExit"));
+        play.Game.Until(() => UIUtils.ConfirmationDialog is { IsOpen: true }, 5, "the leave question").Seconds(0.4f);
+        play.Game.Click(UIUtils.ConfirmationDialog!.Node.Find("objAni/btnOk")!);
         Assert.False(win.IsShow, "the pause window is gone at once, before any scene switch");
         Assert.False(GamePlay.Instance.isPause);
         play.Game.Frames(10);
