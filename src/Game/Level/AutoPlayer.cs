@@ -608,16 +608,6 @@ public static class AutoPlayer
             return true;
         }
 
-        if (w.GetWindow<LevelHubSoonWin>(LevelHubSoonWin.Name) is { IsShow: true, IsHiding: false } soon)
-        {
-            if (Waited())
-            {
-                soon.Root?.Find("animObj/btnNext")?.GetComponent<UiButton>()?.Press();
-            }
-
-            return true;
-        }
-
         if (w.GetWindow<PauseWin>(WinName.Pause) is { IsShow: true, IsHiding: false } pause)
         {
             pause.Root?.Find("animObj/btnGoOn")?.GetComponent<UiButton>()?.Press();

@@ -269,7 +269,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     /// <summary>Windows that belong to a running level and go with it.</summary>
     public static readonly string[] LevelWindows =
     {
-        WinName.Fight, WinName.FightTarget, WinName.Pause, WinName.Relive, WinName.FightEnd, WinName.EndLessFightEnd, LevelHubSoonWin.Name,
+        WinName.Fight, WinName.FightTarget, WinName.Pause, WinName.Relive, WinName.FightEnd, WinName.EndLessFightEnd,
     };
 
     // ---- opening ----

@@ -7,40 +7,15 @@ using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Level;
 
-/// <summary>Where the results windows lead: the hub when it exists, else straight back into play.</summary>
+/// <summary>Where the results windows lead: back to the hub, or straight into a level again.</summary>
 public static class LevelExit
 {
-    /// <summary>True when the hub scene is part of this build.</summary>
-    public static bool HasHub => SceneMgr.Factories.ContainsKey(SceneName.Main);
-
-    /// <summary>
-    /// Leave the level with an exit code (1 next, 2 replay, 3 close, 4 abandoned, 5 endless next). With the hub in
-    /// the build it decides what follows; without it, next and replay start that level at once and the other ways
-    /// out show the hub-soon panel.
-    /// </summary>
+    /// <summary>Leave the level for the hub with an exit code (1 next, 2 replay, 3 close, 4 abandoned, 5 endless next); the hub decides what follows.</summary>
     public static void Leave(string fromWin, int code, bool flag)
     {
         HideNow(fromWin);
-        if (HasHub)
-        {
-            SceneMgr.Instance.EnterScene(SceneName.Main);
-            SceneMgr.Instance.SetEnterCallBack(() => (SceneMgr.Instance.curScene as IComeFromFight)?.ComeFormFight(code, flag));
-            return;
-        }
-
-        switch (code)
-        {
-            case 1:
-            case 5:
-                Play("", NextMission());
-                break;
-            case 2:
-                Play("", MissionComponent.Instance.SelectMission);
-                break;
-            default:
-                WindowMgr.Instance.OpenWin(LevelHubSoonWin.Name, new object[] { code, flag });
-                break;
-        }
+        SceneMgr.Instance.EnterScene(SceneName.Main);
+        SceneMgr.Instance.SetEnterCallBack(() => (SceneMgr.Instance.curScene as IComeFromFight)?.ComeFormFight(code, flag));
     }
 
     /// <summary>Start a mission of the current chapter at once (replay, next, or the tutorial restart).</summary>
@@ -58,14 +33,6 @@ public static class LevelExit
         }
 
         m.StartFight();
-    }
-
-    /// <summary>The mission after the current one, or the current one when it is the chapter's last.</summary>
-    public static int NextMission()
-    {
-        MissionComponent m = MissionComponent.Instance;
-        int next = m.SelectMission + 1;
-        return ChapterConfigHeplerHas(m.SelectChapter, next) ? next : m.SelectMission;
     }
 
     /// <summary>Hide a window without its exit animation, so a scene switch cannot strand it half-closed.</summary>

@@ -140,8 +140,7 @@ public sealed class LevelRulesFlowTests
         Assert.False(GamePlay.Instance.isPause);
         play.Game.Frames(10);
         Assert.Equal(gold, LevelPlay.Items.Gold);
-        bool toHub = SceneMgr.Instance.curScene?.name == SceneName.Main;
-        Assert.True(toHub || WindowMgr.Instance.HasShow(LevelHubSoonWin.Name));
+        Assert.Equal(SceneName.Main, SceneMgr.Instance.curScene?.name);
     }
 
     [Fact]
