@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Storage;
 using Cookhouse.Game.Core;
@@ -8,21 +7,11 @@ namespace Cookhouse.Game.Tests.Storage;
 
 public sealed class SaveFileTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cookhouse-save-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir temp = new("cookhouse-save-");
 
-    public SaveFileTests() => Directory.CreateDirectory(dir);
+    private string dir => temp.Path;
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Values_keep_their_kind_across_a_reopen()
@@ -72,30 +61,11 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Every_committed_write_survives_a_killed_process()
+    public async Task Every_committed_write_survives_a_killed_process()
     {
-        string child = Path.Combine(AppContext.BaseDirectory, "Cookhouse.Child.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(child);
-        psi.ArgumentList.Add("store-loop");
-        psi.ArgumentList.Add(dir);
-        using Process p = Process.Start(psi)!;
         int last = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (last < 300 && DateTime.UtcNow < deadline)
-        {
-            string? line = p.StandardOutput.ReadLine();
-            if (line == null)
-            {
-                break;
-            }
-
-            last = int.Parse(line);
-        }
-
-        p.Kill();
-        p.WaitForExit();
-        Assert.True(last >= 300, $"child wrote only {last} values: {p.StandardError.ReadToEnd()}");
+        (_, string errors) = await ChildGame.RunUntilKilled(l => (last = int.Parse(l)) >= 300, "store-loop", dir);
+        Assert.True(last >= 300, $"child wrote only {last} values: {errors}");
 
         using SqliteStore s = SqliteStore.Open(dir);
         for (int i = 1; i <= last; i++)
