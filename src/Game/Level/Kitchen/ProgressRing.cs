@@ -14,6 +14,9 @@ public sealed class ProgressRing : Component, IDrawable
 
     private const int Segments = 48;
     private static readonly Color Ink = Color.Hex("#4A2E1F");
+    private static readonly Color Hole = Color.Hex("#2B1A10");
+    private static readonly Color FlameOuter = Color.Hex("#E84A3A");
+    private static readonly Color FlameCore = Color.Hex("#F5C542");
 
     /// <summary>Outer radius in world units.</summary>
     public float radius = 0.36f;
@@ -38,7 +41,7 @@ public sealed class ProgressRing : Component, IDrawable
         float a = ctx.Alpha;
         float outline = thickness * 0.35f;
         Disc(r, m, radius + outline, Ink.WithAlpha(0.9f * a));
-        Disc(r, m, radius, Color.Hex("#2B1A10").WithAlpha(0.75f * a));
+        Disc(r, m, radius, Hole.WithAlpha(0.75f * a));
         Arc(r, m, radius, radius - thickness, 360f, Color.White.WithAlpha(0.25f * a));
         float remaining = Angle;
         if (remaining > 0.01f)
@@ -112,8 +115,8 @@ public sealed class ProgressRing : Component, IDrawable
 
     private static void Flame(IRenderer r, Matrix3x2 m, float size, float alpha)
     {
-        Color outer = Color.Hex("#E84A3A").WithAlpha(alpha);
-        Color core = Color.Hex("#F5C542").WithAlpha(alpha);
+        Color outer = FlameOuter.WithAlpha(alpha);
+        Color core = FlameCore.WithAlpha(alpha);
         Drop(r, m, size, outer);
         Drop(r, m, size * 0.55f, core);
     }

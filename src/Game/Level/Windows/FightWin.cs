@@ -586,7 +586,7 @@ public sealed class FightWin : WindowBase
         {
             UIExp.setText(txtLimt, Math.Max(0, now));
             bool urgent = missionConf.lTime > 0 && now <= FightScene.TimeWarning;
-            UIExp.setTextColor(txtLimt, urgent ? Color.Hex("#E8553F") : Color.White);
+            UIExp.setTextColor(txtLimt, urgent ? UrgentColor : Color.White);
             if (urgent && txtLimt != null)
             {
                 txtLimt.Node.DoKill(true);
@@ -631,6 +631,9 @@ public sealed class FightWin : WindowBase
         MissionComponent.Instance.Pause();
         WindowMgr.Instance.OpenWin(WinName.Pause, Array.Empty<object>());
     }
+
+    /// <summary>The limit number turns tomato red in the last seconds.</summary>
+    private static readonly Color UrgentColor = Color.Hex("#E8553F");
 
     private void PlaceStars()
     {
