@@ -75,7 +75,7 @@ public sealed class LoginWin : WindowBase
     {
     }
 
-    public void OnSdkLogin(U8LoginResult result)
+    public void OnSdkLogin(SdkLoginResult result)
     {
         logining = false;
         btnEnter?.Node.SetActive(true);

@@ -64,7 +64,7 @@ public sealed class SDKCallback : Component
                 break;
             case "OnLoginSuc":
                 ZLogger.Log("Callback->OnLoginSuc");
-                if (!SdkJson.TryReadLogin(text, out U8LoginResult result))
+                if (!SdkJson.TryReadLogin(text, out SdkLoginResult result))
                 {
                     // The answer carries the token and account ids, so it never reaches the log.
                     ZLogger.LogWarning("The data parse error. (login answer dropped; the request stays open until it times out)");
@@ -134,7 +134,7 @@ public sealed class SDKCallback : Component
         {
             loginDeadline = -1;
             ZLogger.LogWarning($"SDK login: no answer within {SDKInterface.LoginTimeout:0} s; reported as failed so it can be retried");
-            SDKInterface.Instance.OnLoginSuc?.Invoke(new U8LoginResult { isSuc = false });
+            SDKInterface.Instance.OnLoginSuc?.Invoke(new SdkLoginResult { isSuc = false });
         }
 
         // The channel's exit dialog; a build without an SDK has none, so the key does nothing there.

@@ -12,7 +12,7 @@ public abstract class SDKInterface
 
     // Handler slots the receiver calls; empty until a game object sets them.
     public Action? onInitSuc;
-    public Action<U8LoginResult>? OnLoginSuc;
+    public Action<SdkLoginResult>? OnLoginSuc;
     public Action? OnLogout;
     public Action<RewardVideoParam>? OnRewardResult;
     public Action? onCloseReward;
@@ -68,13 +68,13 @@ public abstract class SDKInterface
 
     public virtual bool ShowAccountCenter() => false;
 
-    public virtual void SubmitGameData(U8ExtraGameData data)
+    public virtual void SubmitGameData(SdkExtraGameData data)
     {
     }
 
     public virtual bool SDKExit() => false;
 
-    public virtual void Pay(U8PayParams data)
+    public virtual void Pay(SdkPayParams data)
     {
     }
 

@@ -7,11 +7,11 @@ public sealed class SDKInterfaceDefault : SDKInterface
 
     public override bool ShowAccountCenter() => throw new NotImplementedException("no channel SDK: ShowAccountCenter");
 
-    public override void SubmitGameData(U8ExtraGameData data) => throw new NotImplementedException("no channel SDK: SubmitGameData");
+    public override void SubmitGameData(SdkExtraGameData data) => throw new NotImplementedException("no channel SDK: SubmitGameData");
 
     public override bool SDKExit() => throw new NotImplementedException("no channel SDK: SDKExit");
 
-    public override void Pay(U8PayParams data) => throw new NotImplementedException("no channel SDK: Pay");
+    public override void Pay(SdkPayParams data) => throw new NotImplementedException("no channel SDK: Pay");
 
     public override bool IsSupportExit() => throw new NotImplementedException("no channel SDK: IsSupportExit");
 

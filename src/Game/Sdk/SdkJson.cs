@@ -47,9 +47,9 @@ internal static class SdkJson
     }
 
     /// <summary>A login answer; false when the text is not a JSON object.</summary>
-    public static bool TryReadLogin(string? text, out U8LoginResult result)
+    public static bool TryReadLogin(string? text, out SdkLoginResult result)
     {
-        result = new U8LoginResult();
+        result = new SdkLoginResult();
         if (!TryParseObject(text, out JsonDocument? doc))
         {
             return false;

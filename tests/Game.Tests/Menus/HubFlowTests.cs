@@ -95,6 +95,26 @@ public sealed class HubFlowTests
         Assert.False(s.Shown(ComingSoonWin.Name));
     }
 
+    [Theory]
+    [InlineData("animObj/btnUserAgreement", 13012, 13013)]
+    [InlineData("animObj/btnPrivacyAgreement", 13010, 13011)]
+    public void The_agreement_buttons_open_the_text_window_with_their_page(string button, int title, int body)
+    {
+        using var s = HubSession.Start();
+        s.Click(WinName.Main, "btnSet");
+        s.Click(WinName.Set, button);
+        s.WaitShown(nameof(TextWin));
+
+        Assert.False(s.Shown(ComingSoonWin.Name));
+        Assert.Equal(StringConfMgr.Instance.GetLanguage(title), s.Widget(nameof(TextWin), "animObj/title/label").GetComponent<Cookhouse.Engine.Ui.UiText>()!.Text);
+        Assert.Equal(StringConfMgr.Instance.GetLanguage(body), s.Widget(nameof(TextWin), "animObj/body").GetComponent<Cookhouse.Engine.Ui.UiText>()!.Text);
+
+        s.Click(nameof(TextWin), "animObj/btnClose");
+        s.Wait(() => !s.Shown(nameof(TextWin)), "text window closed");
+        s.Click(WinName.Set, "animObj/btnClose");
+        s.Wait(() => !s.Shown(WinName.Set), "settings closed");
+    }
+
     [Fact]
     public void The_music_and_sound_switches_persist()
     {

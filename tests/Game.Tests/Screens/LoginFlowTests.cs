@@ -87,6 +87,6 @@ public sealed class LoginFlowTests
 
         public override void Login() => Logins++;
 
-        public void Answer(bool ok) => OnLoginSuc?.Invoke(new U8LoginResult { isSuc = ok });
+        public void Answer(bool ok) => OnLoginSuc?.Invoke(new SdkLoginResult { isSuc = ok });
     }
 }

@@ -42,7 +42,7 @@ public sealed class AnalyticsTests
     public void Analytics_lines_are_json_objects_with_the_events_and_no_account_secret()
     {
         using SdkSession s = SdkSession.Start();
-        var login = new List<U8LoginResult>();
+        var login = new List<SdkLoginResult>();
         s.Sdk.OnLoginSuc = login.Add;
         s.Sdk.Login();
         s.Game.Frames(1);

@@ -12,14 +12,14 @@ public sealed class SdkLoginTests
     public void Desktop_login_answers_on_the_next_frame_with_a_local_account_and_no_token()
     {
         using SdkSession s = SdkSession.Start();
-        var answers = new List<U8LoginResult>();
+        var answers = new List<SdkLoginResult>();
         s.Sdk.OnLoginSuc = answers.Add;
 
         s.Sdk.Login();
         Assert.Empty(answers);
         s.Game.Frames(1);
 
-        U8LoginResult r = Assert.Single(answers);
+        SdkLoginResult r = Assert.Single(answers);
         Assert.True(r.isSuc);
         Assert.StartsWith("local-", r.userID, StringComparison.Ordinal);
         Assert.Equal("", r.token);
@@ -43,7 +43,7 @@ public sealed class SdkLoginTests
         sdk.LoginAnswers.Enqueue(malformed);
         sdk.LoginAnswers.Enqueue(Valid);
         using SdkSession s = SdkSession.Start(sdk);
-        var answers = new List<U8LoginResult>();
+        var answers = new List<SdkLoginResult>();
         sdk.OnLoginSuc = answers.Add;
 
         sdk.Login();
@@ -54,7 +54,7 @@ public sealed class SdkLoginTests
         Assert.DoesNotContain(s.Game.LogLines, l => l.Text.Contains("SECRET", StringComparison.Ordinal));
 
         s.Game.Seconds(1.5f);
-        U8LoginResult failed = Assert.Single(answers);
+        SdkLoginResult failed = Assert.Single(answers);
         Assert.False(failed.isSuc);
 
         sdk.Login();
@@ -71,7 +71,7 @@ public sealed class SdkLoginTests
     public void Without_an_sdk_a_login_fails_after_the_timeout_even_while_paused()
     {
         using SdkSession s = SdkSession.Start(new SDKInterfaceDefault());
-        var answers = new List<U8LoginResult>();
+        var answers = new List<SdkLoginResult>();
         s.Sdk.OnLoginSuc = answers.Add;
         GamePlay.Instance!.Pause();
 
@@ -88,7 +88,7 @@ public sealed class SdkLoginTests
     [InlineData("{}", false, false)]
     public void Login_flags_are_read_from_text_in_any_case(string json, bool isSuc, bool isSwitch)
     {
-        Assert.True(SdkJson.TryReadLogin(json, out U8LoginResult r));
+        Assert.True(SdkJson.TryReadLogin(json, out SdkLoginResult r));
         Assert.Equal(isSuc, r.isSuc);
         Assert.Equal(isSwitch, r.isSwitchAccount);
         Assert.Equal("", r.token);

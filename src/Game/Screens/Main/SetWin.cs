@@ -1,5 +1,6 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
+using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Main;
@@ -7,9 +8,6 @@ namespace Cookhouse.Game.Screens.Main;
 /// <summary>Settings: music and sound switches that persist, the agreements, language and the gift-code field.</summary>
 public sealed class SetWin : WindowBase
 {
-    public const int UserAgreementText = 12013;
-    public const int PrivacyText = 12012;
-
     public UiButton? btnClose;
     public UiToggle? objToggleMusic;
     public UiToggle? objToggleSound;
@@ -59,9 +57,9 @@ public sealed class SetWin : WindowBase
         }
     }
 
-    public void OnClickUserAgreement() => WindowMgr.Instance.OpenWin(ComingSoonWin.Name, new object[] { MenuNav.Text(UserAgreementText) });
+    public void OnClickUserAgreement() => SDKInterface.Instance.ShowUserAgreement();
 
-    public void OnClickPrivacyAgreement() => WindowMgr.Instance.OpenWin(ComingSoonWin.Name, new object[] { MenuNav.Text(PrivacyText) });
+    public void OnClickPrivacyAgreement() => SDKInterface.Instance.ShowPrivacy();
 
     public void OnClickPermissionDes()
     {

@@ -1,7 +1,7 @@
 namespace Cookhouse.Game.Sdk;
 
 /// <summary>A payment request; the game sells nothing for money, so nothing fills one.</summary>
-public sealed class U8PayParams
+public sealed class SdkPayParams
 {
     public string? productId;
     public string? productName;

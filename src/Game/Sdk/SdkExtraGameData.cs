@@ -1,7 +1,7 @@
 namespace Cookhouse.Game.Sdk;
 
 /// <summary>Role data a channel may ask for; the game never submits it.</summary>
-public sealed class U8ExtraGameData
+public sealed class SdkExtraGameData
 {
     public const int TYPE_SELECT_SERVER = 1;
     public const int TYPE_CREATE_ROLE = 2;

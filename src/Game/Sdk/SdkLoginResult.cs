@@ -1,7 +1,7 @@
 namespace Cookhouse.Game.Sdk;
 
 /// <summary>A login answer. userID, sdkUserID and token are secrets: never log or send them.</summary>
-public sealed class U8LoginResult
+public sealed class SdkLoginResult
 {
     public bool isSuc;
     public bool isSwitchAccount;
