@@ -31,7 +31,9 @@ public sealed class WinPopAni : Component
         SetInteractable(true);
         if (!playAni)
         {
+            // Back from behind another window: at rest, dark backdrop and all, and the next opening pops in again.
             playAni = true;
+            ShowAtRest();
             return;
         }
 
@@ -67,6 +69,20 @@ public sealed class WinPopAni : Component
         closing = null;
         SetInteractable(true);
         Resolve(popAnimData.winScaleValue.obj).LocalScale = popAnimData.winScaleValue.tos;
+    }
+
+    private void ShowAtRest()
+    {
+        WinScaleValue s = popAnimData.winScaleValue;
+        Node target = Resolve(s.obj);
+        target.DoKill();
+        target.LocalScale = s.tos;
+        MaskColor m = popAnimData.maskColor;
+        if (!string.IsNullOrEmpty(m.mask) && Node.Find(m.mask)?.GetComponent<UiGraphic>() is { } g)
+        {
+            g.DoKill();
+            g.Color = m.toc;
+        }
     }
 
     private void FadeMask(MaskColor m)

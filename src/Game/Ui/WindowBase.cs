@@ -114,6 +114,9 @@ public abstract class WindowBase
         winPopAni?.SetIsPlayAni(false);
         AddListener();
         Root.SetActive(true);
+
+        // The exit animation left the view non-interactable; activation without the pop-in turns it back on.
+        winPopAni?.OnActivated();
         isShow = true;
     }
 
