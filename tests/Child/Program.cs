@@ -71,9 +71,93 @@ public static class Program
                     }
                 }
 
+            case "act":
+                // act ACTION DIR CONTENT KILLAT: set up a player, then run one action; KILLAT -1 stops before it,
+                // 0 runs it whole and reports how many writes it made, N kills the process right after write N.
+                return Act(args[1], args[2], args[3], int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));
+
             default:
                 Console.Error.WriteLine($"unknown mode '{args[0]}'");
                 return 2;
         }
+    }
+
+    private static int Act(string action, string dir, string content, int killAt)
+    {
+        SingletonRegistry.ResetAll();
+        using SqliteStore save = SqliteStore.Open(dir);
+        var counter = new WriteCounter(save) { KillAt = killAt };
+        DataUtils.Store = counter;
+        var loader = new Cookhouse.Engine.Assets.AssetLoader(content);
+        loader.RegisterLabel("config", "Configs", ".csv");
+        Cookhouse.Engine.Assets.AssetLoader.Current = loader;
+        TimeUtils.Instance.TIME_SERVER_URL = "127.0.0.1:9";
+        TimeUtils.Instance.InitTime();
+        ConfigsMgr.Instance.LoadAllNow();
+        ChapterConfigHepler.Instance.LoadCfgs();
+
+        // A player with 10 stars in chapter 1, some gold and diamonds, 10 energy and 3 of prop 1.
+        DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+        DataUtils.SaveData("itemnumkey_1001", 5000);
+        DataUtils.SaveData("itemnumkey_1002", 500);
+        DataUtils.SaveData("itemnumkey_1003", 10);
+        DataUtils.SaveData("itemnumkey_1", 3);
+        foreach ((int mission, int stars) in new[] { (1001, 3), (1002, 3), (1003, 3), (1004, 1) })
+        {
+            DataUtils.SaveData($"chapterstarkey_1_{mission}", stars);
+        }
+
+        MissionComponent missions = MissionComponent.Instance;
+        ItemComponent items = ItemComponent.Instance;
+        if (action == "payout")
+        {
+            missions.OnSelectChapter(1, false);
+            missions.OnSelectMission(1005, false);
+            missions.OnSelectItem(1);
+            missions.StartFight();
+            missions.AddTartgetNum(missions.MaxTargetNum);
+            missions.RefreshStarNum();
+            missions.AddGold(120);
+        }
+
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        if (killAt < 0)
+        {
+            return 0;
+        }
+
+        counter.Counting = true;
+        switch (action)
+        {
+            case "payout":
+                // Three stars on a first pass cross the chapter's 12-star gift.
+                missions.OnWin();
+                break;
+            case "gift":
+                // The welcome gift: gold, diamonds and unlimited-energy minutes, then its "granted" mark.
+                items.GrantAll(new[] { (1001, 1000), (1002, 50), (1004, 30) }, "yuyue");
+                break;
+            case "upgrade":
+                KitchenComponent.Instance.BuyUpgrade(1, 111);
+                break;
+            case "unlock":
+                missions.BuyChapterUnlock(2, 300, 10);
+                break;
+            case "start":
+                missions.OnSelectChapter(1, false);
+                missions.OnSelectMission(1005, false);
+                missions.OnSelectItem(1);
+                missions.StartFight();
+                break;
+            default:
+                Console.Error.WriteLine($"unknown action '{action}'");
+                return 2;
+        }
+
+        counter.Counting = false;
+        Console.Out.WriteLine("writes " + counter.Writes);
+        Console.Out.Flush();
+        return 0;
     }
 }

@@ -23,4 +23,10 @@ public interface IKeyValueStore
 
     /// <summary>Make every write so far durable.</summary>
     void Flush();
+
+    /// <summary>Start a batch: the writes until <see cref="EndBatch"/> are stored together or not at all. Reads see them at once.</summary>
+    void BeginBatch();
+
+    /// <summary>End the batch begun last: store its writes as one (<paramref name="commit"/>) or throw them all away.</summary>
+    void EndBatch(bool commit);
 }

@@ -3,7 +3,10 @@ namespace Cookhouse.Engine.Storage;
 /// <summary>An in-memory store for tests and for a run whose save could not be opened at all.</summary>
 public sealed class MemoryStore : IKeyValueStore
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    /// <summary>The values as they were when the batch began, put back when it is thrown away.</summary>
+    private Dictionary<string, object>? before;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -23,5 +26,30 @@ public sealed class MemoryStore : IKeyValueStore
 
     public void Flush()
     {
+    }
+
+    public void BeginBatch()
+    {
+        if (before != null)
+        {
+            throw new InvalidOperationException("a batch is already open");
+        }
+
+        before = new Dictionary<string, object>(values, StringComparer.Ordinal);
+    }
+
+    public void EndBatch(bool commit)
+    {
+        if (before == null)
+        {
+            throw new InvalidOperationException("no batch is open");
+        }
+
+        if (!commit)
+        {
+            values = before;
+        }
+
+        before = null;
     }
 }

@@ -4,8 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Cookhouse.Engine.Storage;
 
 /// <summary>
-/// The settings store in one SQLite file. WAL with synchronous NORMAL: every write is its own committed
-/// transaction, which survives a killed process; a file that is not a database is moved aside, never deleted.
+/// The settings store in one SQLite file. WAL with synchronous FULL: every write outside a batch is its own
+/// committed transaction, which survives a killed process and a power cut; a batch is one transaction. SQLite
+/// folds the WAL back by itself; a file that is not a database is moved aside, never deleted.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
         Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
+        Exec("PRAGMA synchronous=FULL;");
         Exec("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
 
         // Touching the schema makes a non-database file fail here rather than on the first read.
@@ -119,8 +120,57 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         delete.ExecuteNonQuery();
     }
 
-    /// <summary>Each write already committed; a checkpoint folds the WAL back into the main file.</summary>
-    public void Flush() => Exec("PRAGMA wal_checkpoint(PASSIVE);");
+    /// <summary>Nothing to do: each write outside a batch is already committed with a full sync.</summary>
+    public void Flush()
+    {
+    }
+
+    /// <summary>True between <see cref="BeginBatch"/> and <see cref="EndBatch"/>.</summary>
+    public bool InBatch { get; private set; }
+
+    public void BeginBatch()
+    {
+        if (InBatch)
+        {
+            throw new InvalidOperationException("a batch is already open");
+        }
+
+        // IMMEDIATE takes the write lock now, so the batch cannot fail half-way for want of it.
+        Exec("BEGIN IMMEDIATE;");
+        InBatch = true;
+    }
+
+    public void EndBatch(bool commit)
+    {
+        if (!InBatch)
+        {
+            throw new InvalidOperationException("no batch is open");
+        }
+
+        InBatch = false;
+        if (commit)
+        {
+            Exec("COMMIT;");
+        }
+        else if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+        {
+            // A failed statement may already have ended the transaction itself.
+            Exec("ROLLBACK;");
+        }
+    }
+
+    /// <summary>The value of a read-only setting of the connection (for example "synchronous" or "journal_mode").</summary>
+    public string ReadPragma(string name)
+    {
+        if (name.Length == 0 || !name.All(c => c is (>= 'a' and <= 'z') or '_'))
+        {
+            throw new ArgumentException($"'{name}' is not a setting name", nameof(name));
+        }
+
+        using SqliteCommand c = connection.CreateCommand();
+        c.CommandText = "PRAGMA " + name + ";";
+        return Convert.ToString(c.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
 
     public void Dispose()
     {

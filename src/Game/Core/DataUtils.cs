@@ -3,11 +3,85 @@ using Cookhouse.Engine.Storage;
 
 namespace Cookhouse.Game.Core;
 
-/// <summary>The only way the game writes player data: one key per value, flushed after every write.</summary>
+/// <summary>
+/// The only way the game writes player data: one key per value, each write committed at once, or, inside a
+/// <see cref="BeginBatch"/>, all of one player action's writes committed together.
+/// </summary>
 public static class DataUtils
 {
+    private static int batchDepth;
+    private static bool batchDoomed;
+
     /// <summary>The settings store of this run (the SQLite save in the game, memory in most tests).</summary>
-    public static IKeyValueStore Store { get; set; } = new MemoryStore();
+    public static IKeyValueStore Store
+    {
+        get => store;
+        set
+        {
+            store = value;
+            batchDepth = 0;
+            batchDoomed = false;
+        }
+    }
+
+    private static IKeyValueStore store = new MemoryStore();
+
+    /// <summary>True while a batch is open.</summary>
+    public static bool InBatch => batchDepth > 0;
+
+    /// <summary>
+    /// Open a batch: every write until its <see cref="SaveBatch.Commit"/> is stored as one, so a kill or a
+    /// failure leaves all of the action or none of it. Use it for every action that writes more than one key.
+    /// </summary>
+    public static SaveBatch BeginBatch()
+    {
+        bool outermost = batchDepth == 0;
+        if (outermost)
+        {
+            Store.BeginBatch();
+            batchDoomed = false;
+        }
+
+        batchDepth++;
+        return new SaveBatch(outermost);
+    }
+
+    /// <summary>Run <paramref name="action"/> as one batch; an exception throws its writes away and goes on up.</summary>
+    public static void Atomic(Action action)
+    {
+        using SaveBatch batch = BeginBatch();
+        action();
+        batch.Commit();
+    }
+
+    internal static void EndBatch(bool outermost, bool commit)
+    {
+        if (batchDepth == 0)
+        {
+            return;
+        }
+
+        batchDepth--;
+        if (!commit)
+        {
+            batchDoomed = true;
+        }
+
+        if (!outermost)
+        {
+            return;
+        }
+
+        batchDepth = 0;
+        bool keep = !batchDoomed;
+        batchDoomed = false;
+        if (!keep)
+        {
+            ZLogger.LogError("a save batch was abandoned; none of its writes were stored");
+        }
+
+        Store.EndBatch(keep);
+    }
 
     public static void SaveData(string key, object? data)
     {
@@ -27,7 +101,10 @@ public static class DataUtils
                 break;
         }
 
-        Store.Flush();
+        if (!InBatch)
+        {
+            Store.Flush();
+        }
     }
 
     public static int GetIntData(string key, int defult) => Store.GetInt(key, defult);
@@ -41,6 +118,9 @@ public static class DataUtils
     public static void DelayKey(string key)
     {
         Store.DeleteKey(key);
-        Store.Flush();
+        if (!InBatch)
+        {
+            Store.Flush();
+        }
     }
 }

@@ -148,8 +148,10 @@ public sealed class ItemComponent : Singleton<ItemComponent>
             }
 
             unlimitedEnergyEndTime = unlimitedEnergyEndTime.AddSeconds(num * 60.0);
+            using SaveBatch batch = DataUtils.BeginBatch();
             DataUtils.SaveData(UnlimitedEnergyEndTimeKey, TimeUtils.DateTimeToString(unlimitedEnergyEndTime));
             AddMoney(EnergyId, MaxEnergy, true);
+            batch.Commit();
         }
         else if (id != GoldId && id != GotId && id != EnergyId)
         {
@@ -166,6 +168,26 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         {
             AddMoney(id, num, true);
         }
+    }
+
+    /// <summary>
+    /// Grant several items as one stored action (through <see cref="AddItemNum"/>); with <paramref name="doneKey"/>,
+    /// that key is set to 1 in the same batch, so a once-only gift is never lost nor granted twice.
+    /// </summary>
+    public void GrantAll(IEnumerable<(int Id, int Num)> rewards, string? doneKey = null)
+    {
+        using SaveBatch batch = DataUtils.BeginBatch();
+        foreach ((int id, int num) in rewards)
+        {
+            AddItemNum(id, num);
+        }
+
+        if (doneKey != null)
+        {
+            DataUtils.SaveData(doneKey, 1);
+        }
+
+        batch.Commit();
     }
 
     /// <summary>Use props; callers check the stock first.</summary>
@@ -204,6 +226,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         else if (id == EnergyId)
         {
             Energy += num;
+            using SaveBatch batch = DataUtils.BeginBatch();
             if (Energy >= MaxEnergy)
             {
                 Energy = MaxEnergy;
@@ -216,6 +239,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
             }
 
             SaveItemNum(id, Energy);
+            batch.Commit();
         }
 
         if (isUpdateWin)
@@ -351,6 +375,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
             int steps = (int)elapsed.TotalSeconds / interval;
             if (steps >= 1)
             {
+                using SaveBatch batch = DataUtils.BeginBatch();
                 AddMoney(EnergyId, steps, true);
 
                 // Stored even when the credit filled energy and AddMoney emptied the stamp: energy spent later
@@ -358,6 +383,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
                 stamp = stamp.AddSeconds((double)steps * interval);
                 lastUpdateTime = TimeUtils.DateTimeToString(stamp);
                 DataUtils.SaveData(EnergyUpdateKey, lastUpdateTime);
+                batch.Commit();
                 if (Energy >= MaxEnergy)
                 {
                     energyTime.Value = StringConfMgr.Instance.GetLanguage(FullEnergyText);

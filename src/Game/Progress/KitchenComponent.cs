@@ -209,9 +209,15 @@ public sealed class KitchenComponent : Singleton<KitchenComponent>
             return UpgradeResult.NoGold;
         }
 
-        items.SubMoney(items.GoldId, gold);
-        items.SubMoney(items.GotId, got);
-        UpKitchenLevel(chapterId, kitchenId);
+        // The price and the new level are stored as one.
+        using (SaveBatch batch = DataUtils.BeginBatch())
+        {
+            items.SubMoney(items.GoldId, gold);
+            items.SubMoney(items.GotId, got);
+            UpKitchenLevel(chapterId, kitchenId);
+            batch.Commit();
+        }
+
         UpdateUpGradeRecormmend(chapterId);
         EvtManager.Instance.DispatchEvent(EvtName.OnUpGradeUpdate, new object[] { chapterId, kitchenId });
         ProgressHooks.Collect("StoreShop", "ShopItem", "消耗钻石美食升级次数");

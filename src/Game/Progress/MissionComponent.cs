@@ -176,6 +176,17 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         KitchenComponent.Instance.SortKitchenConf();
     }
 
+    /// <summary>Pay <paramref name="gold"/> and <paramref name="got"/> (callers check the wallet) and unlock the chapter, stored as one.</summary>
+    public void BuyChapterUnlock(int chapter, int gold, int got)
+    {
+        ItemComponent items = ItemComponent.Instance;
+        using SaveBatch batch = DataUtils.BeginBatch();
+        items.SubMoney(items.GoldId, gold);
+        items.SubMoney(items.GotId, got);
+        UnLockChapter(chapter);
+        batch.Commit();
+    }
+
     public bool CheckIsAlreadyEnterLevel(int levelId)
     {
         if (!alreadyEnterLevel.TryGetValue(levelId, out int v))
@@ -283,17 +294,23 @@ public sealed class MissionComponent : Singleton<MissionComponent>
             return;
         }
 
-        UpdateIsAlreadyEnterLevel(conf.id);
-        ResetData();
-        ItemComponent items = ItemComponent.Instance;
-        foreach (int id in CurSelectItems)
+        // The entry mark, the props and the energy are charged together.
+        using (SaveBatch batch = DataUtils.BeginBatch())
         {
-            items.SubItem(id, 1);
-            ProgressHooks.Task(TaskType.Task5, id, 1);
-            ProgressHooks.Task(TaskType.Task13, 1, 1);
+            UpdateIsAlreadyEnterLevel(conf.id);
+            ResetData();
+            ItemComponent items = ItemComponent.Instance;
+            foreach (int id in CurSelectItems)
+            {
+                items.SubItem(id, 1);
+                ProgressHooks.Task(TaskType.Task5, id, 1);
+                ProgressHooks.Task(TaskType.Task13, 1, 1);
+            }
+
+            items.SubMoney(items.EnergyId, 1);
+            batch.Commit();
         }
 
-        items.SubMoney(items.EnergyId, 1);
         PlotConf = ProgressHooks.GetPlot?.Invoke(SelectMission, 1);
         if (EnterSceneHook != null)
         {
@@ -633,9 +650,13 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         reLiveBack = null;
         ProgressHooks.FadeOutMusic(0.3f);
         ItemComponent items = ItemComponent.Instance;
-        items.AddMoney(items.GoldId, CurGold + PlotGold, true);
-        EvtManager.Instance.DispatchEvent(EvtName.OnFightEnd, new object[] { -1 });
-        ProgressHooks.Task(TaskType.Task7, 1, 1);
+        using (SaveBatch batch = DataUtils.BeginBatch())
+        {
+            items.AddMoney(items.GoldId, CurGold + PlotGold, true);
+            EvtManager.Instance.DispatchEvent(EvtName.OnFightEnd, new object[] { -1 });
+            ProgressHooks.Task(TaskType.Task7, 1, 1);
+            batch.Commit();
+        }
 
         // The offer paused the game; the results window needs its ticks.
         Continue();
@@ -667,6 +688,9 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         reliveOpen = false;
         reLiveBack = null;
         float delay = GlobalConfMgr.Instance.GetWinFightShowDelay();
+
+        // Stars, currencies, the chapter gift and the task counts of a win are stored as one.
+        using SaveBatch batch = DataUtils.BeginBatch();
         EvtManager.Instance.DispatchEvent(EvtName.OnFightEnd, new object[] { 1 });
         ProgressHooks.FadeOutMusic(delay);
         string mid = conf.id.ToString(CultureInfo.InvariantCulture);
@@ -703,6 +727,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
 
         // Endless missions keep no stars, so their wins never reach a new gift threshold.
         int gift = conf.end ? 0 : GrantChapterGift(cNum);
+        batch.Commit();
         LastWin = (starGot, cNum, gift);
 
         ProgressHooks.PlaySound(103);
@@ -770,6 +795,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         }
 
         ItemComponent items = ItemComponent.Instance;
+        using SaveBatch batch = DataUtils.BeginBatch();
         items.AddMoney(items.GoldId, gold, true);
         int[] dg = GlobalConfMgr.Instance.GetDoubleGold();
         if (dg.Length > 0 && gold >= dg[0])
@@ -777,6 +803,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
             DataUtils.SaveData(TodayLookAdGetDoubleTimes, DataUtils.GetIntData(TodayLookAdGetDoubleTimes, 0) + 1);
         }
 
+        batch.Commit();
         return true;
     }
 
@@ -828,6 +855,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
     public void GMUnLockAllMission(int unlockId)
     {
         int c = unlockId / 1000;
+        using SaveBatch batch = DataUtils.BeginBatch();
         CurChapter = Math.Max(CurChapter, c);
         DataUtils.SaveData(PlayerPrefKey.CurChapter, CurChapter);
         for (int mid = (c * 1000) + 1; mid < unlockId; mid++)
@@ -840,6 +868,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
             }
         }
 
+        batch.Commit();
         KitchenComponent.Instance.SortKitchenConf();
     }
 

@@ -119,8 +119,13 @@ public sealed class GetPhysicalStrengthWin : WindowBase
             return;
         }
 
-        items.SubMoney(items.GotId, price);
-        items.AddMoney(items.EnergyId, Max, true);
+        using (SaveBatch batch = DataUtils.BeginBatch())
+        {
+            items.SubMoney(items.GotId, price);
+            items.AddMoney(items.EnergyId, Max, true);
+            batch.Commit();
+        }
+
         SDKUtils.Instance.UMCollect("StoreShop", "ShopItem", "消耗钻石购买体力次数");
         if (items.Energy == Max)
         {

@@ -241,14 +241,13 @@ public sealed class MainScene : SceneBase, IComeFromStart, IComeFromFight
         }
 
         var list = new List<(int ItemId, int Num)>();
-        ItemComponent items = ItemComponent.Instance;
         for (int i = 0; i < pack.itemid.Length && i < pack.num.Length; i++)
         {
-            items.AddItemNum(pack.itemid[i], pack.num[i]);
             list.Add((pack.itemid[i], pack.num[i]));
         }
 
-        DataUtils.SaveData(YuYueKey, 1);
+        // The items and the "granted" mark are stored as one, so the gift is never lost nor given twice.
+        ItemComponent.Instance.GrantAll(list, YuYueKey);
         return MenuNav.ShowRewards(list, "YuYue");
     }
 

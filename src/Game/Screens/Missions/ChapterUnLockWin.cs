@@ -208,40 +208,36 @@ public sealed class ChapterUnLockWin : WindowBase
         int s = MissionComponent.Instance.GetChapterStarNum(chapterId - 1);
 
         // Read again at the press: the wallet or the stars may have changed while the question was up.
+        bool allowed = type switch
+        {
+            ChapterUnlockType.Free => s >= S1,
+            ChapterUnlockType.CostDiamondsAndGold => s >= S0 && items.GoldEnough(G0) && items.GotEnoug(D0),
+            _ => items.GotEnoug(Price),
+        };
+        if (!allowed)
+        {
+            return;
+        }
+
+        DufaltHide(false);
+
         switch (type)
         {
             case ChapterUnlockType.Free:
-                if (s < S1)
-                {
-                    return;
-                }
-
+                MissionComponent.Instance.BuyChapterUnlock(chapterId, 0, 0);
                 SDKUtils.Instance.UMCollect("GoldBill", "GoldBill", "解锁店铺高星解锁次数");
                 break;
             case ChapterUnlockType.CostDiamondsAndGold:
-                if (s < S0 || !items.GoldEnough(G0) || !items.GotEnoug(D0))
-                {
-                    return;
-                }
-
-                items.SubMoney(items.GoldId, G0);
-                items.SubMoney(items.GotId, D0);
+                MissionComponent.Instance.BuyChapterUnlock(chapterId, G0, D0);
                 SDKUtils.Instance.UMCollect("GoldBill", "GoldBill", "解锁店铺中星解锁次数");
                 break;
             default:
-                if (!items.GotEnoug(Price))
-                {
-                    return;
-                }
-
-                items.SubMoney(items.GotId, Price);
+                MissionComponent.Instance.BuyChapterUnlock(chapterId, 0, Price);
                 SDKUtils.Instance.UMCollect("StoreShop", "ShopItem", "消耗钻石解锁店铺次数");
                 SDKUtils.Instance.UMCollect("GoldBill", "GoldBill", "解锁店铺低星解锁次数");
                 break;
         }
 
-        DufaltHide(false);
-        MissionComponent.Instance.UnLockChapter(chapterId);
         WindowMgr.Instance.OpenWin(WinName.ChapterUnlockTip, new object[] { chapterId });
         EvtManager.Instance.DispatchEvent(EvtName.OnUnLockChapter);
     }

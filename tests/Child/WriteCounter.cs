@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Cookhouse.Engine.Storage;
+
+namespace Cookhouse.Child;
+
+/// <summary>Passes writes to the save and kills this process (SIGKILL) right after the write numbered <see cref="KillAt"/>.</summary>
+internal sealed class WriteCounter : IKeyValueStore
+{
+    private readonly IKeyValueStore inner;
+
+    public WriteCounter(IKeyValueStore inner)
+    {
+        this.inner = inner;
+    }
+
+    /// <summary>Writes are counted only while this is set.</summary>
+    public bool Counting { get; set; }
+
+    /// <summary>0: never kill.</summary>
+    public int KillAt { get; set; }
+
+    public int Writes { get; private set; }
+
+    public bool HasKey(string key) => inner.HasKey(key);
+
+    public int GetInt(string key, int fallback = 0) => inner.GetInt(key, fallback);
+
+    public float GetFloat(string key, float fallback = 0) => inner.GetFloat(key, fallback);
+
+    public string GetString(string key, string fallback = "") => inner.GetString(key, fallback);
+
+    public void SetInt(string key, int value)
+    {
+        inner.SetInt(key, value);
+        Count();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        inner.SetFloat(key, value);
+        Count();
+    }
+
+    public void SetString(string key, string value)
+    {
+        inner.SetString(key, value);
+        Count();
+    }
+
+    public void DeleteKey(string key)
+    {
+        inner.DeleteKey(key);
+        Count();
+    }
+
+    public void Flush() => inner.Flush();
+
+    public void BeginBatch() => inner.BeginBatch();
+
+    public void EndBatch(bool commit)
+    {
+        inner.EndBatch(commit);
+        Count();
+    }
+
+    private void Count()
+    {
+        if (!Counting)
+        {
+            return;
+        }
+
+        Writes++;
+        if (Writes == KillAt)
+        {
+            Console.Out.WriteLine("killed at " + Writes);
+            Console.Out.Flush();
+            Process.GetCurrentProcess().Kill();
+            Thread.Sleep(Timeout.Infinite);
+        }
+    }
+}
