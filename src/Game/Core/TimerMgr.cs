@@ -44,7 +44,15 @@ public sealed class TimerMgr : SingletonMono<TimerMgr>
                 return;
             }
 
-            t.Callback?.Invoke();
+            // A throwing callback is dropped, not retried: it would fire every frame and hold up the queue.
+            try
+            {
+                t.Callback?.Invoke();
+            }
+            catch (Exception e)
+            {
+                ZLogger.LogError("timer callback failed and was dropped: " + e);
+            }
         }
 
         index++;

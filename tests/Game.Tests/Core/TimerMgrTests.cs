@@ -70,4 +70,26 @@ public sealed class TimerMgrTests
         game.Seconds(0.5f);
         Assert.True(fired);
     }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_once_and_dropped_and_later_timers_still_fire()
+    {
+        using TestGame game = TestGame.Start();
+        game.Frames(1);
+        TimerMgr timers = TimerMgr.Instance!;
+        int calls = 0;
+        bool later = false;
+        timers.AddTimer(0.1f, () =>
+        {
+            calls++;
+            throw new InvalidOperationException("broken delay");
+        });
+        timers.AddTimer(0.1f, () => later = true);
+        game.Seconds(1);
+
+        Assert.Equal(1, calls);
+        Assert.True(later, "the timer behind the broken one fired");
+        Assert.Empty(timers.timerList);
+        Assert.Single(game.LogLines, l => l.Level == Cookhouse.Engine.Diagnostics.LogLevel.Error && l.Text.Contains("broken delay", StringComparison.Ordinal));
+    }
 }
