@@ -241,9 +241,9 @@ public sealed class ResMgr : Singleton<ResMgr>
 
     /// <summary>
     /// Load an engine scene ("Main" is content/Scenes/Main.json) without putting it into the tree. The callback gets the
-    /// handle only when the load succeeded; a failed load logs and calls nothing.
+    /// handle only when the load succeeded; a failed load logs and calls only <paramref name="failed"/> with the asset's address.
     /// </summary>
-    public void LoadSceneAsync(string path, Action<SceneLoadHandle>? callback, LoadSceneMode loadSceneMode = LoadSceneMode.Single, bool activateOnLoad = false)
+    public void LoadSceneAsync(string path, Action<SceneLoadHandle>? callback, LoadSceneMode loadSceneMode = LoadSceneMode.Single, bool activateOnLoad = false, Action<string>? failed = null)
     {
         MainThread.Post(() =>
         {
@@ -269,6 +269,7 @@ public sealed class ResMgr : Singleton<ResMgr>
 
             if (root == null)
             {
+                failed?.Invoke(address);
                 return;
             }
 
@@ -431,6 +432,18 @@ public sealed class ResMgr : Singleton<ResMgr>
 
         ZLogger.LogError($"cannot load assets of kind {t.Name} ('{ZLogger.Safe(path, 80)}')");
         return null;
+    }
+
+    /// <summary>Destroy the active engine scene and every other non-persistent object, leaving no scene active.</summary>
+    public void UnloadActiveScene()
+    {
+        GameHost.Current?.Tree.DestroyNonPersistent();
+        if (ActiveScene is { } old)
+        {
+            old.IsActive = false;
+            ActiveScene = null;
+            SceneUnloaded?.Invoke(old);
+        }
     }
 
     private void Activate(SceneLoadHandle handle)

@@ -55,6 +55,13 @@ public sealed class GamePlay : SingletonMono<GamePlay>
         MissionComponent.Instance.StartFight();
     }
 
+    /// <summary>Back to the title window, as at start-up; used when even the hub cannot be shown.</summary>
+    public void ReturnToTitle()
+    {
+        EvtManager.Instance.RemoveListener(EvtName.OnWinShow, OnLoadingShow);
+        WindowMgr.Instance.OpenWin(WinName.Login, Array.Empty<object>());
+    }
+
     /// <summary>Once play has started, the login window goes the moment any other window has shown.</summary>
     public void OnLoadingShow(object[] data) => WindowMgr.Instance.DisposWin(WinName.Login);
 

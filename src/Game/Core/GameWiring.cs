@@ -19,6 +19,7 @@ internal static class GameWiring
             WindowMgr.Instance.OpenWin(WinName.Login, Array.Empty<object>());
         };
 
+        SceneMgr.BackToTitle = static () => GamePlay.Instance?.ReturnToTitle();
         SceneMgr.Factories[SceneName.Fight] = static () => new Level.FightScene();
         SceneMgr.Factories[SceneName.Main] = static () => new Screens.Main.MainScene();
 

@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Assets;
+using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Ui;
 
@@ -24,6 +25,13 @@ public sealed class SceneMgr : Singleton<SceneMgr>
 
     private string? pendingAddress;
     private float pendingSince;
+
+    /// <summary>"That place could not be opened" messages, shown after a failed scene load.</summary>
+    public const int SceneFailedId = 13050;
+    public const int HubFailedId = 13051;
+
+    /// <summary>Opens the title again when even the hub cannot load; the game wires it to the login window.</summary>
+    public static Action? BackToTitle { get; set; }
 
     /// <summary>Makes the logical scene objects; the game registers the main and level scenes.</summary>
     public static Dictionary<string, Func<SceneBase>> Factories { get; } = new();
@@ -84,7 +92,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         handle = null;
         pendingAddress = name;
         pendingSince = EngineTime.RealTimeSinceStartup;
-        ResMgr.Instance.LoadSceneAsync(name, OnSceneLoaded);
+        ResMgr.Instance.LoadSceneAsync(name, OnSceneLoaded, failed: OnSceneLoadFailed);
     }
 
     public void SetEnterCallBack(Action action) => enterCallBack = action;
@@ -97,10 +105,10 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     {
         if (pendingAddress != null && EngineTime.RealTimeSinceStartup - pendingSince > LoadTimeout)
         {
-            ZLogger.LogError($"scene '{pendingAddress}' did not load within {LoadTimeout} s; releasing the screen");
+            string late = pendingAddress;
             pendingAddress = null;
-            WindowMgr.Instance.SetClickStatus(true);
-            WindowMgr.Instance.CloseLoading();
+            ZLogger.LogError($"scene '{late}' did not load within {LoadTimeout} s");
+            OnSceneLoadFailed(late);
         }
 
         if (curScene is { isActive: true })
@@ -142,6 +150,33 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         {
             hd.ActivateAsync();
         }
+    }
+
+    /// <summary>
+    /// The old scene is already left, so staying would strand the player on its leftovers: say so and go to the hub,
+    /// or back to the title when the hub itself is what failed.
+    /// </summary>
+    private void OnSceneLoadFailed(string address)
+    {
+        pendingAddress = null;
+        handle = null;
+        string failedScene = curScene?.name ?? "";
+        ZLogger.LogError($"scene '{failedScene}' could not start: its asset '{address}' failed to load");
+        enterCallBack = null;
+        WindowMgr.Instance.CloseLoading();
+        WindowMgr.Instance.SetClickStatus(true);
+        if (failedScene != SceneName.Main && Factories.ContainsKey(SceneName.Main))
+        {
+            EnterScene(SceneName.Main);
+            SetEnterCallBack(static () => UIUtils.ShowPopAlert(StringConfMgr.Instance.GetLanguage(SceneFailedId)));
+            return;
+        }
+
+        lastScene = curScene;
+        curScene = null;
+        ResMgr.Instance.UnloadActiveScene();
+        BackToTitle?.Invoke();
+        UIUtils.ShowPopAlert(StringConfMgr.Instance.GetLanguage(HubFailedId));
     }
 
     private void OnSceneChanged()
