@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Desktop;
 using Cookhouse.Engine.Hosting;
-using Cookhouse.Game.Core;
+using Cookhouse.Game.App;
 
 namespace Cookhouse.Game;
 
@@ -19,12 +19,12 @@ public static class Program
 
         if (options.BenchConfig)
         {
-            return Config.ConfigBenchmark.Run(options.ContentRoot);
+            return Tools.ConfigBenchmark.Run(options.ContentRoot);
         }
 
         if (options.BenchLevel)
         {
-            Level.LevelBenchmark.Run(Console.Out);
+            Tools.LevelBenchmark.Run(Console.Out);
             return 0;
         }
 
@@ -33,7 +33,7 @@ public static class Program
             string sheet = Path.GetFullPath(options.SpriteSheet);
             try
             {
-                Art.SpriteSheet.Write(sheet);
+                Tools.SpriteSheet.Write(sheet);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -71,7 +71,7 @@ public static class Program
         {
             if (options.AutoPlay)
             {
-                Level.AutoPlayer.Attach(app);
+                Tools.AutoPlayer.Attach(app);
             }
 
             app.Run();

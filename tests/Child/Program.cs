@@ -1,5 +1,6 @@
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Storage;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;

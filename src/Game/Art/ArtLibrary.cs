@@ -4,7 +4,6 @@ using System.Text.Json;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Graphics.Painting;
-using Cookhouse.Game.Assets;
 
 namespace Cookhouse.Game.Art;
 

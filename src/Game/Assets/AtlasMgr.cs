@@ -2,6 +2,7 @@ using System.Text.Json;
 using Cookhouse.Engine.Assets;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Core;
 
 namespace Cookhouse.Game.Assets;

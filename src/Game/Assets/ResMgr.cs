@@ -5,6 +5,7 @@ using Cookhouse.Engine.Audio;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets.Synth;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;

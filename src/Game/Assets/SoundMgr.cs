@@ -289,7 +289,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         }
 
         float dt = EngineTime.DeltaTime;
-        bool paused = GamePlay.Instance?.isPause ?? false;
+        bool paused = PauseState.Instance.IsPaused;
         if (weakenSounds.Count > 0 && !paused)
         {
             updateInterval = 3;

@@ -1,4 +1,5 @@
 using Cookhouse.Engine.Graphics;
+using Cookhouse.Game.Art;
 
 namespace Cookhouse.Game.Assets;
 

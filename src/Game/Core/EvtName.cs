@@ -41,4 +41,5 @@ public enum EvtName
     OnItemChanged = 35,
     OnUpdateAllDailyTask = 36,
     OnActiveCurrencyMenu = 37,
+    OnPlayStart = 38,
 }

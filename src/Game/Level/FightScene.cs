@@ -9,9 +9,11 @@ using Cookhouse.Engine.Tweening;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;
 
@@ -98,7 +100,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     /// <summary>The engine scene of the level (the chapter's kitchen), once entered.</summary>
     public Node? LevelRoot { get; private set; }
 
-    public bool IsPaused => GamePlay.Instance is { isPause: true };
+    public bool IsPaused => PauseState.Instance.IsPaused;
 
     public Node GuestRoot => guestRoot ??= MakeGuestRoot();
 
@@ -252,7 +254,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             WindowMgr.Instance.GetWindow<WindowBase>(win)?.DufaltHide(false);
         }
 
-        GamePlay.Instance?.Continue();
+        PauseState.Instance.Resume();
         MissionComponent.Instance.OnLeaveFight();
         StopTimeAudio();
         if (KitchenControl.CurrentHost == this)

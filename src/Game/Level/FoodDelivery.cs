@@ -1,3 +1,6 @@
+using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Level.Kitchen;
+
 namespace Cookhouse.Game.Level;
 
 /// <summary>A food on its way to one reserved order item of a customer; hands it over when it lands.</summary>

@@ -1,8 +1,6 @@
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens;
-using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Level;

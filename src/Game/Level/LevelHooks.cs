@@ -1,3 +1,5 @@
+using Cookhouse.Game.Level.Guests;
+
 namespace Cookhouse.Game.Level;
 
 /// <summary>

@@ -834,13 +834,13 @@ public sealed class MissionComponent : Singleton<MissionComponent>
 
     public void Pause()
     {
-        GamePlay.Instance?.Pause();
+        PauseState.Instance.Pause();
         PauseAllTweens?.Invoke();
     }
 
     public void Continue()
     {
-        GamePlay.Instance?.Continue();
+        PauseState.Instance.Resume();
         PlayAllTweens?.Invoke();
     }
 

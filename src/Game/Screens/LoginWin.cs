@@ -104,7 +104,7 @@ public sealed class LoginWin : WindowBase
             sequence?.Complete();
             DTContorl.KillAll();
             SDKUtils.Instance.UMLoginStandalone();
-            GamePlay.Instance?.OnStart();
+            EvtManager.Instance.DispatchEvent(EvtName.OnPlayStart);
             SDKUtils.Instance.UMCollectIndependent("ClickLoginBtn", "true");
             Started = true;
         }

@@ -4,7 +4,7 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Screens;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Ui;
 

@@ -147,9 +147,9 @@ public sealed class WindowMgr : Singleton<WindowMgr>
 
     public void CloseLoading()
     {
-        if (cacheWins.TryGetValue(WinName.Loading, out WindowBase? w) && w.IsShow && w is Screens.LoadingWin loading)
+        if (cacheWins.TryGetValue(WinName.Loading, out WindowBase? w) && w.IsShow)
         {
-            loading.Close();
+            w.Hide();
         }
     }
 

@@ -1,7 +1,7 @@
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Game.Art;
-using Cookhouse.Game.Assets;
+using Cookhouse.Game.Tools;
 
 namespace Cookhouse.Game.Tests.Art;
 

@@ -1,5 +1,6 @@
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Tests.Support;
 

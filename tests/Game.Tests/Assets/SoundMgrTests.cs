@@ -2,6 +2,7 @@ using Cookhouse.Engine.Assets;
 using Cookhouse.Engine.Audio;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;

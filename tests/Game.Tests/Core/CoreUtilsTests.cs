@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Storage;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Core;
 
 namespace Cookhouse.Game.Tests.Core;

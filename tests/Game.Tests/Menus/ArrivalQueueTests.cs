@@ -1,8 +1,9 @@
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Tests.Menus;
 

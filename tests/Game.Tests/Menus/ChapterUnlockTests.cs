@@ -1,6 +1,5 @@
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens.Main;
-using Cookhouse.Game.Screens.Missions;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
@@ -59,7 +58,7 @@ public sealed class ChapterUnlockTests
         Assert.False(s.Shown(WinName.ChapterUnLock));
 
         // The building drops its padlock.
-        Assert.False(Cookhouse.Game.Screens.SceneMgr.Instance.ActiveEngineScene!.FindDeep("Chapter2")!.Find("objlock")!.ActiveSelf);
+        Assert.False(Cookhouse.Game.Scenes.SceneMgr.Instance.ActiveEngineScene!.FindDeep("Chapter2")!.Find("objlock")!.ActiveSelf);
     }
 
     [Fact]

@@ -2,11 +2,9 @@ using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens.Main;
-using Cookhouse.Game.Screens.Missions;
 using Cookhouse.Game.Tests.Support;
-using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Menus;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Support;

@@ -1,7 +1,7 @@
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Progress.Windows;
+using Cookhouse.Game.Screens.Upgrade;
 using Cookhouse.Game.Tests.Support;
-using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Menus;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;

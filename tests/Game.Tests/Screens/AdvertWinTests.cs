@@ -1,7 +1,8 @@
-using Cookhouse.Game.Screens;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Tests.Screens;
 

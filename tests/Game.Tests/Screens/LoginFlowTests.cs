@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Tests.Support;

@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Input;
-using Cookhouse.Game.Core;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Sdk;
 
 namespace Cookhouse.Game.Tests.Sdk;

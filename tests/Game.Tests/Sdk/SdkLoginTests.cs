@@ -1,5 +1,5 @@
 using Cookhouse.Engine.Diagnostics;
-using Cookhouse.Game.Core;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Sdk;
 
 namespace Cookhouse.Game.Tests.Sdk;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Storage;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Core;
 
 namespace Cookhouse.Game.Tests.Support;

@@ -3,7 +3,7 @@ using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Core;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Moves a passer-by in a straight line, then fades it out over a second and removes it.</summary>
 internal sealed class AmbientWalk : Component
@@ -27,7 +27,7 @@ internal sealed class AmbientWalk : Component
 
     public override void Update()
     {
-        if (!moving || GamePlay.Instance is { isPause: true })
+        if (!moving || PauseState.Instance.IsPaused)
         {
             return;
         }

@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>The front game code uses to animate a character model: play a clip by name and hear when it ends.</summary>
 public sealed class AniControl

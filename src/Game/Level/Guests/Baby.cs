@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>A passer-by template: which painted figure walks and whether it is mirrored (walking left).</summary>
 public sealed class Baby

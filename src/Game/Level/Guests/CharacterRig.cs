@@ -4,7 +4,7 @@ using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Art.Guests;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>
 /// A painted character assembled from parts and animated by code: named clips (walking, idle, happy, angry,

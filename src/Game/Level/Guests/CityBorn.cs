@@ -3,7 +3,7 @@ using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Core;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Spawns passers-by now and then (people walking past the window behind the counter).</summary>
 public sealed class CityBorn : Component
@@ -64,7 +64,7 @@ public sealed class CityBorn : Component
 
     public override void Update()
     {
-        if (stopped || Babies.Count == 0 || GamePlay.Instance is { isPause: true })
+        if (stopped || Babies.Count == 0 || PauseState.Instance.IsPaused)
         {
             return;
         }

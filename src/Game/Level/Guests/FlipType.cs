@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Whether a spawned walker is mirrored.</summary>
 public enum FlipType

@@ -1,4 +1,6 @@
-namespace Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
+
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Which waiting customer takes a finished food: the one closest to storming off.</summary>
 public static class FoodMatcher

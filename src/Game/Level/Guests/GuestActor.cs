@@ -5,8 +5,9 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Level.Kitchen;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>
 /// A customer: walks in to its standing place, orders, waits while its patience runs from green through yellow to

@@ -3,7 +3,7 @@ using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Art.Guests;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Small drawing helpers for painted pictures, discs and rings in a node's space (world units, y up).</summary>
 internal static class GuestDrawing

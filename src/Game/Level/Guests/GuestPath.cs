@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>A Catmull-Rom curve through points, walked at an even speed (positions by fraction of its length).</summary>
 internal sealed class GuestPath

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>The patience colour of a fraction and the price of a served item; pure so the rules can be checked alone.</summary>
 public static class GuestPricing

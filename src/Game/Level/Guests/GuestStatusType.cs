@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Where a customer is in its visit; the numbers are part of the vocabulary.</summary>
 public enum GuestStatusType

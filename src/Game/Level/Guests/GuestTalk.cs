@@ -3,7 +3,7 @@ using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Art.Guests;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>A customer's entrance line in a speech bubble, drawn in world space beside its head.</summary>
 public sealed class GuestTalk : Component, IDrawable

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>A paying customer or the story character of a plot level.</summary>
 public enum GuestType

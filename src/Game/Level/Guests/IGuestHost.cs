@@ -2,7 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>What a customer needs from the running level: places, order data, prices and where to report sales and failures.</summary>
 public interface IGuestHost

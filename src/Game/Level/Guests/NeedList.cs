@@ -7,8 +7,9 @@ using Cookhouse.Game.Art;
 using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Level.Kitchen;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>
 /// A customer's order bubble: the pictures of the ordered items, the patience ring with its face, the like mark,

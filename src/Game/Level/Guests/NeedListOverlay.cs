@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>Draws the bubble's ring, face, like mark and ticks above its pictures.</summary>
 internal sealed class NeedListOverlay : Component, IDrawable

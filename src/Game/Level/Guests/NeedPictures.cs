@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>The painted dish that stands for an order when the level has no station picture for it.</summary>
 internal static class NeedPictures

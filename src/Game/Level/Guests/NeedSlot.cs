@@ -1,7 +1,8 @@
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Level.Kitchen;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>One ordered item in a customer's bubble, with its picture.</summary>
 public sealed class NeedSlot

@@ -3,7 +3,7 @@ using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Sdk;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Guests;
 
 /// <summary>
 /// The story character of a plot level: walks in to its place, stands through the dialog, shows the plot's fixed

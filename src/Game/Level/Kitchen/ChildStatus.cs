@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Object switches applied part-way through a state's cooking.</summary>
 public sealed class ChildStatus

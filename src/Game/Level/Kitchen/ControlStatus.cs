@@ -2,7 +2,7 @@ using Cookhouse.Engine.Audio;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>One authored state of a station: the food it stands for, what it shows and which state follows.</summary>
 public sealed class ControlStatus

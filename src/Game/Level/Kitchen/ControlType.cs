@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>The role of a kitchen station; the numbers are authored in the level scenes.</summary>
 public enum ControlType

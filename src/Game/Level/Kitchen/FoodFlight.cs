@@ -3,7 +3,7 @@ using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Core;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Flies a station's copy to its target (a customer's order slot or the trash), then reports the arrival.</summary>
 public sealed class FoodFlight : Component
@@ -35,7 +35,7 @@ public sealed class FoodFlight : Component
 
     public override void Update()
     {
-        if (!Flying || GamePlay.Instance is { isPause: true })
+        if (!Flying || PauseState.Instance.IsPaused)
         {
             return;
         }

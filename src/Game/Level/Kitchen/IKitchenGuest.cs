@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>A customer as a station sees it: the one a flying food is delivered to.</summary>
 public interface IKitchenGuest

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>What a station needs from the running level scene: play state, the other stations, the customers and the failure rules.</summary>
 public interface IKitchenHost

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>The trigger-driven animation of a station, as its animation driver uses it.</summary>
 public interface IStationAnimator

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Plain named clips of a station (the trash's lid, a new-food wiggle).</summary>
 public interface IStationClips

@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Drives a station's animations from its state changes; a drinks machine plays its cups' animations one after another.</summary>
 public sealed class KitchenAniCtr : Component

@@ -9,7 +9,7 @@ using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>
 /// One tappable station of the kitchen: an authored chain of states, targets it passes food to, cooking and burning
@@ -612,7 +612,7 @@ public sealed class KitchenControl : Component, IWorldClickHandler
             return false;
         }
 
-        bool paused = GamePlay.Instance is { isPause: true };
+        bool paused = PauseState.Instance.IsPaused;
         return (paused && !(KitchenHooks.GuideShowing?.Invoke() ?? false))
             || !(fightScene?.Fighting ?? false)
             || controlType == ControlType.AutoFoodMachine
@@ -951,7 +951,7 @@ public sealed class KitchenControl : Component, IWorldClickHandler
             return;
         }
 
-        if (GamePlay.Instance is { isPause: true })
+        if (PauseState.Instance.IsPaused)
         {
             return;
         }
@@ -1299,7 +1299,7 @@ public sealed class KitchenControl : Component, IWorldClickHandler
     // Press scale, the finished-food shake and the speed mark are short enough to run on the station itself.
     private void Animate(float dt)
     {
-        if (GamePlay.Instance is { isPause: true })
+        if (PauseState.Instance.IsPaused)
         {
             return;
         }

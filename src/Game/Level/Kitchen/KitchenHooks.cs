@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Audio;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>
 /// Calls stations make into services wired by the game root (tutorial, HUD, props). Each one is optional: unbound,

@@ -1,7 +1,7 @@
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Progress;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>The tables and upgrade levels stations read, in one place.</summary>
 internal static class KitchenLookup

@@ -1,7 +1,7 @@
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>The component types the level scenes and order-bubble templates name.</summary>
 public static class KitchenRegistry

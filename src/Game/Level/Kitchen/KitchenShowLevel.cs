@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Show a station only once another kitchen reaches an upgrade level (extra slots).</summary>
 public sealed class KitchenShowLevel

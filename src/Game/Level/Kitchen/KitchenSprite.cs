@@ -4,7 +4,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>A sprite drawn in world space, looked up by name in the painted atlases.</summary>
 public sealed class KitchenSprite : Component, IDrawable, ISpriteHolder, ITintable

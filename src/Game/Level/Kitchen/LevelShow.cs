@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>A part of a station tied to an upgrade level of the station's kitchen.</summary>
 public sealed class LevelShow

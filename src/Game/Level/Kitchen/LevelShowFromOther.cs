@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Parts shown while another kitchen is at exactly a level.</summary>
 public sealed class LevelShowFromOther

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>Sprites of a station's parts per upgrade level of a kitchen (index = level - 1).</summary>
 public sealed class LevelSprite

@@ -2,7 +2,7 @@ using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>A station's cooking and burn timers, drawn as pies, with switches queued part-way through the cooking.</summary>
 public sealed class MakeProgress : Component

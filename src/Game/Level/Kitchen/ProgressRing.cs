@@ -2,7 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>
 /// The radial timer of a station in world space: a dark disc with a ring whose remaining arc is the material's

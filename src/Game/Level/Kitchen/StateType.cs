@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>The kind of a station state.</summary>
 public enum StateType

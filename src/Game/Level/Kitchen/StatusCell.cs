@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>One object switch of a state: show or hide a child of the station, optionally moving it.</summary>
 public sealed class StatusCell

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>A queued switch of the cooking timer: cells applied once a fraction of the cooking has passed.</summary>
 public sealed class TimeAction

@@ -7,7 +7,6 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Level.Windows;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
-using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Sdk;

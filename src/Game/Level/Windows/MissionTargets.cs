@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;

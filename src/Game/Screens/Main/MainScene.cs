@@ -5,6 +5,7 @@ using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens.Missions;
 using Cookhouse.Game.Ui;
 

@@ -1,7 +1,7 @@
 using Cookhouse.Engine.Scene;
-using Cookhouse.Game.Progress.Windows;
 using Cookhouse.Game.Screens.Missions;
-using Cookhouse.Game.Ui;
+using Cookhouse.Game.Screens.Upgrade;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Screens.Main;
 

@@ -1,6 +1,7 @@
 using Cookhouse.Game.Config;
-using Cookhouse.Game.Progress;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Screens.Main;
 

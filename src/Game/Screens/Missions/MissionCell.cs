@@ -6,6 +6,7 @@ using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Screens.Missions;
 

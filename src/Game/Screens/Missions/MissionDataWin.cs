@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;

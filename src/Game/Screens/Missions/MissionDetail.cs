@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;

@@ -7,6 +7,7 @@ using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Screens.Missions;
 

@@ -1,7 +1,7 @@
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 
-namespace Cookhouse.Game.Ui;
+namespace Cookhouse.Game.Ui.ScrollView;
 
 /// <summary>Makes a horizontal layout recompute after its children changed: one child toggled per frame, then a relayout.</summary>
 public sealed class ZHorizontalLayoutGroup : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookhouse.Game.Ui;
+namespace Cookhouse.Game.Ui.ScrollView;
 
 /// <summary>Where one entry of a recycled list sits, and the widget showing it while it is in view.</summary>
 public sealed class ZScrollCacheCell

@@ -1,6 +1,6 @@
 using Cookhouse.Engine.Scene;
 
-namespace Cookhouse.Game.Ui;
+namespace Cookhouse.Game.Ui.ScrollView;
 
 /// <summary>A row of a recycled list: one widget shows whichever entry it is handed, again and again.</summary>
 public abstract class ZScrollCell : Component

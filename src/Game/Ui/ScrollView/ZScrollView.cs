@@ -4,7 +4,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
 
-namespace Cookhouse.Game.Ui;
+namespace Cookhouse.Game.Ui.ScrollView;
 
 /// <summary>
 /// A long list on a scroll container in which only the rows that touch the viewport exist as widgets; rows that

@@ -1,11 +1,10 @@
 using Cookhouse.Engine.Diagnostics;
-using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens;
 using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Level.Flow;

@@ -1,9 +1,12 @@
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 

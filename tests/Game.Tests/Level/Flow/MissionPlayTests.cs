@@ -1,9 +1,11 @@
+using Cookhouse.Game.App;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Level.Flow;

@@ -1,4 +1,4 @@
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
 
 namespace Cookhouse.Game.Tests.Level.Guests;
 

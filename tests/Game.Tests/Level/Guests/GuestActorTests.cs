@@ -1,5 +1,5 @@
 using Cookhouse.Game.Art.Guests;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
 
 namespace Cookhouse.Game.Tests.Level.Guests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Tests.Support;
 
 namespace Cookhouse.Game.Tests.Level.Guests;

@@ -1,6 +1,6 @@
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
 
 namespace Cookhouse.Game.Tests.Level.Guests;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Support;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Art.Kitchen;
-using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 
 namespace Cookhouse.Game.Tests.Level.Kitchen;

@@ -1,4 +1,4 @@
-using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Tests.Ui.ScrollView;
 

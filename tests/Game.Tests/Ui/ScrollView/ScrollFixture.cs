@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
-using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Tests.Ui.ScrollView;
 

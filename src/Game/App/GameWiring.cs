@@ -1,0 +1,79 @@
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Sdk;
+using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.Popups;
+
+namespace Cookhouse.Game.App;
+
+/// <summary>Connects services that call each other through hooks, so each can be tested alone.</summary>
+internal static class GameWiring
+{
+    public static void Bind(GameApp app)
+    {
+        GamePlay.FirstScreen = () =>
+        {
+            WindowMgr.Instance.FitPanelDis();
+            SDKUtils.Instance.UMCollectIndependent("GameLuncher", "true");
+            WindowMgr.Instance.OpenWin(WinName.Login, Array.Empty<object>());
+        };
+
+        SceneMgr.BackToTitle = static () => GamePlay.Instance?.ReturnToTitle();
+        SceneMgr.Factories[SceneName.Fight] = static () => new Level.FightScene();
+        SceneMgr.Factories[SceneName.Main] = static () => new Screens.Main.MainScene();
+
+        MissionComponent.EnterSceneHook = static name => SceneMgr.Instance.EnterScene(name);
+        MissionComponent.OpenWinHook = static (name, data) => OpenIfKnown(name, data);
+        MissionComponent.PauseAllTweens = DTContorl.PauseAll;
+        MissionComponent.PlayAllTweens = DTContorl.PlayAll;
+        ProgressHooks.SetBackWin = static (win, back) => WindowMgr.Instance.GetWindow<WindowBase>(win)?.SetHideBackWin(back);
+        SDKUtils.SelectedMission = static () => MissionComponent.Instance.SelectMission;
+        Config.GuestConf.CurrentChapter = static () => MissionComponent.Instance.CurChapter;
+
+        AdManager.ShowAdLoadWin = static () => WindowMgr.Instance.OpenWin(WinName.AdLoadWin, Array.Empty<object>());
+        AdManager.CloseAdLoadWin = static () => WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.close();
+
+        AdManager.OnVideoFailed = static () => UIUtils.ShowPopAlert(10614);
+        ProgressHooks.ShowAlert = UIUtils.ShowPopAlert;
+        ProgressHooks.PlayFireworks = static () => UIUtils.PlayFireworksParticle();
+
+        if (SDKInterface.Instance is SDKInterfaceDesktop desktop)
+        {
+            desktop.Overlay = new AdvertOverlay();
+            desktop.OpenTextWindow = static which => WindowMgr.Instance.OpenWin(nameof(TextWin), new object[] { which });
+            desktop.ConfirmQuit = () => ConfirmQuit(app);
+        }
+
+        UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
+    }
+
+    /// <summary>Escape asks before leaving; a second Escape while the question is up changes nothing.</summary>
+    private static void ConfirmQuit(GameApp app)
+    {
+        if (UIUtils.ConfirmationShowing)
+        {
+            return;
+        }
+
+        UIUtils.ShowConfirmationPopUpWin(
+            Config.StringConfMgr.Instance.GetLanguage(13021),
+            () => app.Host.QuitRequested = true,
+            null);
+    }
+
+    /// <summary>Services open windows by name; a name with no window yet is reported, not thrown through game logic.</summary>
+    private static void OpenIfKnown(string name, object[] data)
+    {
+        if (!WindowMgr.HasWindowClass(name))
+        {
+            ZLogger.LogError($"window '{name}' does not exist in this build");
+            return;
+        }
+
+        WindowMgr.Instance.OpenWin(name, data);
+    }
+}

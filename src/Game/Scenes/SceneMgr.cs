@@ -1,0 +1,195 @@
+using Cookhouse.Engine.Hosting;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Scenes;
+
+/// <summary>
+/// Switches logical scenes behind the loading window: the new engine scene becomes active only once it
+/// has loaded and the loading window has been up long enough, whichever comes later.
+/// </summary>
+public sealed class SceneMgr : Singleton<SceneMgr>
+{
+    /// <summary>A scene that has not loaded after this long is reported and the screen released.</summary>
+    public const float LoadTimeout = 15f;
+
+    public SceneBase? curScene;
+    public SceneBase? lastScene;
+    public Dictionary<string, SceneBase> sceneMap = new();
+    public Action? enterCallBack;
+    public SceneLoadHandle? handle;
+    public bool loadingShowend;
+
+    private string? pendingAddress;
+    private float pendingSince;
+
+    /// <summary>"That place could not be opened" messages, shown after a failed scene load.</summary>
+    public const int SceneFailedId = 13050;
+    public const int HubFailedId = 13051;
+
+    /// <summary>Opens the title again when even the hub cannot load; the game wires it to the login window.</summary>
+    public static Action? BackToTitle { get; set; }
+
+    /// <summary>Makes the logical scene objects; the game registers the main and level scenes.</summary>
+    public static Dictionary<string, Func<SceneBase>> Factories { get; } = new();
+
+    private SceneMgr()
+    {
+    }
+
+    /// <summary>The engine scene now active (the level or the hub's map).</summary>
+    public Node? ActiveEngineScene => ResMgr.Instance.ActiveScene?.Scene;
+
+    protected override void Init() => ResMgr.Instance.ActiveSceneChanged += (_, _) => OnSceneChanged();
+
+    public bool LoadingShow
+    {
+        set
+        {
+            loadingShowend = true;
+            if (handle is not { IsValid: true, Succeeded: true })
+            {
+                return;
+            }
+
+            if (handle.IsActive || handle.IsActivating)
+            {
+                return;
+            }
+
+            handle.ActivateAsync();
+        }
+    }
+
+    public void EnterScene(string sceneType)
+    {
+        if (!Factories.ContainsKey(sceneType) && !sceneMap.ContainsKey(sceneType))
+        {
+            ZLogger.LogError($"EnterScene: unknown scene '{sceneType}'");
+            return;
+        }
+
+        loadingShowend = false;
+        WindowMgr.Instance.SetClickStatus(false);
+        if (!sceneMap.TryGetValue(sceneType, out SceneBase? scene))
+        {
+            scene = Factories[sceneType]();
+            sceneMap[sceneType] = scene;
+        }
+
+        curScene?.Leave();
+        lastScene = curScene;
+        curScene = scene;
+        scene.name = sceneType;
+        scene.Enter();
+    }
+
+    public void LoadScene(string name)
+    {
+        handle = null;
+        pendingAddress = name;
+        pendingSince = EngineTime.RealTimeSinceStartup;
+        ResMgr.Instance.LoadSceneAsync(name, OnSceneLoaded, failed: OnSceneLoadFailed);
+    }
+
+    public void SetEnterCallBack(Action action) => enterCallBack = action;
+
+    public SceneBase? GetCurScene() => curScene;
+
+    public SceneBase? GetLastScene() => lastScene;
+
+    public override void Update()
+    {
+        if (pendingAddress != null && EngineTime.RealTimeSinceStartup - pendingSince > LoadTimeout)
+        {
+            string late = pendingAddress;
+            pendingAddress = null;
+            ZLogger.LogError($"scene '{late}' did not load within {LoadTimeout} s");
+            OnSceneLoadFailed(late);
+        }
+
+        if (curScene is { isActive: true })
+        {
+            curScene.Update();
+        }
+    }
+
+    public void Pause()
+    {
+        if (curScene is { isActive: true })
+        {
+            curScene.OnPause();
+        }
+    }
+
+    public void Resume()
+    {
+        if (curScene is { isActive: true })
+        {
+            curScene.OnResume();
+        }
+    }
+
+    /// <summary>Bottom of the camera's view at world height −9.6.</summary>
+    public void ResetCamerPos()
+    {
+        if (GameHost.Current is { } host)
+        {
+            host.Camera.Position = new System.Numerics.Vector2(0, host.Camera.OrthographicSize - 9.6f);
+        }
+    }
+
+    private void OnSceneLoaded(SceneLoadHandle hd)
+    {
+        pendingAddress = null;
+        handle = hd;
+        if (loadingShowend)
+        {
+            hd.ActivateAsync();
+        }
+    }
+
+    /// <summary>
+    /// The old scene is already left, so staying would strand the player on its leftovers: say so and go to the hub,
+    /// or back to the title when the hub itself is what failed.
+    /// </summary>
+    private void OnSceneLoadFailed(string address)
+    {
+        pendingAddress = null;
+        handle = null;
+        string failedScene = curScene?.name ?? "";
+        ZLogger.LogError($"scene '{failedScene}' could not start: its asset '{address}' failed to load");
+        enterCallBack = null;
+        WindowMgr.Instance.CloseLoading();
+        WindowMgr.Instance.SetClickStatus(true);
+        if (failedScene != SceneName.Main && Factories.ContainsKey(SceneName.Main))
+        {
+            EnterScene(SceneName.Main);
+            SetEnterCallBack(static () => UIUtils.ShowPopAlert(StringConfMgr.Instance.GetLanguage(SceneFailedId)));
+            return;
+        }
+
+        lastScene = curScene;
+        curScene = null;
+        ResMgr.Instance.UnloadActiveScene();
+        BackToTitle?.Invoke();
+        UIUtils.ShowPopAlert(StringConfMgr.Instance.GetLanguage(HubFailedId));
+    }
+
+    private void OnSceneChanged()
+    {
+        WindowMgr.Instance.SetClickStatus(true);
+        if (!loadingShowend)
+        {
+            return;
+        }
+
+        curScene?.OnEnter();
+        Action? cb = enterCallBack;
+        enterCallBack = null;
+        cb?.Invoke();
+    }
+}

@@ -1,7 +1,0 @@
-namespace Cookhouse.Game.Screens;
-
-/// <summary>A scene that shows its arrival pop-ups when reached straight from the login window.</summary>
-public interface IComeFromStart
-{
-    void ComeFormStart();
-}

@@ -1,0 +1,72 @@
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.ScrollView;
+
+namespace Cookhouse.Game.Screens.Upgrade;
+
+/// <summary>Every food and station of the selected chapter in a recycled list, with the currency bar; tap one to upgrade it.</summary>
+public sealed class UpGradeWin : WindowBase
+{
+    public ZScrollView? zScroll;
+    public CurrencyMenu? currencyMenu;
+
+    public UpGradeWin() => MenuComponents.Register();
+
+    public override WinType winType => WinType.Pop;
+
+    protected override void CacheComponent()
+    {
+        base.CacheComponent();
+        zScroll = Find<ZScrollView>("animObj/ZScrollView");
+        currencyMenu = Root?.Find("CurrencyMenu")?.GetComponent<CurrencyMenu>();
+        Find<UiButton>("animObj/btnClose").OnClick.AddListener(OnClickClose);
+    }
+
+    protected override void AddListener() => AddListen(EvtName.OnUpGradeUpState, OnUpGradeUpState);
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        int chapter = MissionComponent.Instance.SelectChapter;
+        zScroll?.Init(KitchenComponent.Instance.GetSortKitchenConfData(chapter).Count, true, null);
+        if (zScroll?.scrollRect is { } rect)
+        {
+            // A celebration cut short (a scene change kills tweens) never reported its end.
+            rect.Enabled = true;
+        }
+        currencyMenu?.SetShown(true);
+    }
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        currencyMenu?.SetShown(true);
+        zScroll?.ReBuildList(false);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        currencyMenu?.SetShown(false);
+    }
+
+    public void OnUpGradeUpState(object[] data)
+    {
+        if (zScroll?.scrollRect is { } rect && data.Length > 0 && data[0] is int state)
+        {
+            rect.Enabled = state != 1;
+            rect.StopMovement();
+        }
+    }
+
+    public void OnClickClose()
+    {
+        if (!IsHiding)
+        {
+            Hide();
+        }
+    }
+}
