@@ -1,12 +1,15 @@
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Level.Flow;
 using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Menus;

@@ -5,6 +5,7 @@ using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Tests.Menus;
 

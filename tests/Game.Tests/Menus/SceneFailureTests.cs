@@ -1,6 +1,8 @@
 using Cookhouse.Engine.Assets;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Support;
