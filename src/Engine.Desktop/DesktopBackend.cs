@@ -8,23 +8,62 @@ using Raylib_cs;
 namespace Cookhouse.Engine.Desktop;
 
 /// <summary>A resizable raylib window (GLFW + OpenGL 3.3), mouse as touch, Escape as the back key.</summary>
-public sealed class DesktopBackend : IPlatformBackend
+public sealed unsafe class DesktopBackend : IPlatformBackend
 {
+    // Panels and the title bar are not part of the monitor size raylib reports; leave room for them.
+    private const float WorkAreaShare = 0.9f;
+
+    private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
-    private bool releasePending;
+    private readonly List<(bool Down, Vector2 At)> pointerEvents = new();
+    private readonly List<Key> keys = new();
+    private readonly List<char> chars = new();
+    private float wheel;
+    private double nextFrame;
+    private bool handCursor;
+    private WindowPlacement windowed;
 
-    public DesktopBackend(string title, int width = 540, int height = 960)
+    public DesktopBackend(string title, DesktopWindowOptions? options = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
+        options ??= new DesktopWindowOptions();
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(540, 960, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be created");
+        }
+
         Raylib.SetWindowMinSize(270, 480);
 
         // Escape is the game's back key, never raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
+
+        // Frames are paced here, polling input every millisecond, so a click shorter than a frame is still seen.
+        Raylib.SetTargetFPS(0);
+        if (options.Icon != null)
+        {
+            SetIcon(options.Icon);
+        }
+
+        windowed = Place(options.Placement);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Placement is { Fullscreen: true })
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
         renderer = new RaylibRenderer();
         audio = new RaylibAudio();
+        nextFrame = Raylib.GetTime();
     }
 
     public bool IsHeadless => false;
@@ -43,55 +82,60 @@ public sealed class DesktopBackend : IPlatformBackend
 
     public double Now => Raylib.GetTime();
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!IsFullscreen && !Raylib.IsWindowMinimized())
+            {
+                Vector2 pos = Raylib.GetWindowPosition();
+                windowed = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            }
+
+            return windowed with { Fullscreen = IsFullscreen };
+        }
+    }
+
     public void PollInput(InputState input)
     {
-        Vector2 mouse = Raylib.GetMousePosition();
-        if (releasePending)
-        {
-            // A click that went down and up inside one frame: the release is reported a frame later.
-            releasePending = false;
-            input.PointerUp(mouse);
-        }
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.PointerDown(mouse);
-            releasePending = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        }
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.PointerUp(mouse);
-        }
-        else
+        Drain();
+        Vector2 mouse = MousePosition();
+        if (pointerEvents.Count == 0)
         {
             input.PointerMove(mouse);
         }
 
-        input.Wheel = Raylib.GetMouseWheelMove();
-        Map(KeyboardKey.Escape, Key.Back);
-        Map(KeyboardKey.F11, Key.Fullscreen);
-        Map(KeyboardKey.Enter, Key.Enter);
-        Map(KeyboardKey.KpEnter, Key.Enter);
-        Map(KeyboardKey.Backspace, Key.Backspace);
-        Map(KeyboardKey.Delete, Key.Delete);
-        Map(KeyboardKey.Left, Key.Left);
-        Map(KeyboardKey.Right, Key.Right);
-        Map(KeyboardKey.Home, Key.Home);
-        Map(KeyboardKey.End, Key.End);
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach ((bool down, Vector2 at) in pointerEvents)
         {
-            if (c < 0x10000)
+            if (down)
             {
-                input.Type((char)c);
+                input.PointerDown(at);
+            }
+            else
+            {
+                input.PointerUp(at);
             }
         }
 
-        void Map(KeyboardKey k, Key key)
+        pointerEvents.Clear();
+        input.Wheel = wheel;
+        wheel = 0;
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        foreach (Key k in keys)
         {
-            if (Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k))
-            {
-                input.Press(key);
-            }
+            input.Press(k == Key.Enter && input.AltHeld ? Key.Fullscreen : k);
         }
+
+        keys.Clear();
+        foreach (char c in chars)
+        {
+            input.Type(c);
+        }
+
+        chars.Clear();
     }
 
     public void BeginFrame()
@@ -104,18 +148,189 @@ public sealed class DesktopBackend : IPlatformBackend
     public void EndFrame(int targetFps)
     {
         renderer.EndFrame();
-        Raylib.SetTargetFPS(targetFps);
         Raylib.EndDrawing();
+        Drain();
+        double step = targetFps > 0 ? 1.0 / targetFps : 0;
+        nextFrame = Math.Max(nextFrame + step, Raylib.GetTime() - step);
+        while (Raylib.GetTime() < nextFrame)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            Drain();
+        }
     }
 
     public bool SaveScreenshot(string path) => RaylibRenderer.SaveScreen(path);
 
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _ = Placement;
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void SetHandCursor(bool hand)
+    {
+        if (hand != handCursor)
+        {
+            handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
 
     public void Dispose()
     {
         audio.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Back),
+            (KeyboardKey.F11, Key.Fullscreen),
+            (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Left, Key.Left),
+            (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up),
+            (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End),
+        };
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((KeyboardKey.Zero + i, Key.D0 + i));
+            map.Add((KeyboardKey.Kp0 + i, Key.D0 + i));
+        }
+
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        return map.ToArray();
+    }
+
+    // Collects what the last poll saw; raylib forgets it at the next poll.
+    private void Drain()
+    {
+        Vector2 mouse = MousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pointerEvents.Add((true, mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            pointerEvents.Add((false, mouse));
+        }
+
+        wheel += Raylib.GetMouseWheelMove();
+
+        // The pressed-key queue keeps a tap that went down and up between two polls.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            AddKey((KeyboardKey)k);
+        }
+
+        foreach (KeyboardKey held in new[] { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down })
+        {
+            if (Raylib.IsKeyPressedRepeat(held))
+            {
+                AddKey(held);
+            }
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000)
+            {
+                chars.Add((char)c);
+            }
+        }
+    }
+
+    private void AddKey(KeyboardKey k)
+    {
+        foreach ((KeyboardKey from, Key to) in KeyMap)
+        {
+            if (from == k)
+            {
+                keys.Add(to);
+                return;
+            }
+        }
+    }
+
+    // Mouse in drawable pixels: on a high-density screen the window's points and its pixels differ.
+    private static Vector2 MousePosition()
+    {
+        Vector2 m = Raylib.GetMousePosition();
+        int sw = Raylib.GetScreenWidth();
+        int sh = Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0)
+        {
+            m = new Vector2(m.X * Raylib.GetRenderWidth() / sw, m.Y * Raylib.GetRenderHeight() / sh);
+        }
+
+        return m;
+    }
+
+    private static WindowPlacement Place(WindowPlacement? saved)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        int mw = Raylib.GetMonitorWidth(monitor);
+        int mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0)
+        {
+            mw = 540;
+            mh = 960;
+        }
+
+        int workW = (int)(mw * WorkAreaShare);
+        int workH = (int)(mh * WorkAreaShare);
+        int areaX = (int)origin.X + ((mw - workW) / 2);
+        int areaY = (int)origin.Y + ((mh - workH) / 2);
+        WindowPlacement p;
+        if (saved != null)
+        {
+            p = saved.FitInto((int)origin.X, (int)origin.Y, mw, mh);
+        }
+        else
+        {
+            (int w, int h) = WindowPlacement.FirstSize(workW, workH);
+            p = new WindowPlacement(areaX + ((workW - w) / 2), areaY + ((workH - h) / 2), w, h, false);
+        }
+
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        return p with { Fullscreen = false };
+    }
+
+    private static void SetIcon(Graphics.Image icon)
+    {
+        fixed (byte* px = icon.Pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = px,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetWindowIcon(img);
+        }
     }
 }

@@ -11,6 +11,7 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public RaylibAudio()
     {
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)

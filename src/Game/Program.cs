@@ -1,6 +1,9 @@
 using Cookhouse.Engine.Desktop;
+using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Hosting;
+using Cookhouse.Engine.Storage;
 using Cookhouse.Game.App;
+using Cookhouse.Game.Core;
 
 namespace Cookhouse.Game;
 
@@ -9,13 +12,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        GameOptions? options = GameOptions.Parse(args, out string? error);
+        GameOptions? options = GameOptions.Parse(args, Console.Out, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine($"cookhouse: {error}");
             Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine("       Cookhouse --help tells what each option does");
             return 2;
         }
+
+        if (options.InfoPrinted)
+        {
+            return 0;
+        }
+
+        Log.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Error;
 
         if (options.BenchConfig)
         {
@@ -45,6 +57,12 @@ public static class Program
             return 0;
         }
 
+        if (options.Screenshot != null && Path.GetDirectoryName(Path.GetFullPath(options.Screenshot)) is { } shotDir && !Directory.Exists(shotDir))
+        {
+            Console.Error.WriteLine($"cookhouse: cannot write the screenshot {Path.GetFullPath(options.Screenshot)}: the folder {shotDir} does not exist");
+            return 1;
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -55,17 +73,27 @@ public static class Program
             return 1;
         }
 
-        IPlatformBackend backend;
-        try
+        if (!options.Headless && OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            backend = options.Headless ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", 540, 960);
-        }
-        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or TypeInitializationException)
-        {
-            Console.Error.WriteLine($"cookhouse: cannot open a window ({e.Message}); try --headless");
+            Console.Error.WriteLine("cookhouse: there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+            Console.Error.WriteLine("          Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game");
             return 1;
         }
 
+        IPlatformBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", WindowOptions(options));
+        }
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or TypeInitializationException)
+        {
+            Console.Error.WriteLine($"cookhouse: cannot open a window ({e.Message}); try --headless, or xvfb-run -a on a machine without a display");
+            return 1;
+        }
+
+        bool shotWritten;
         using (backend)
         using (GameApp app = GameApp.Create(backend, options))
         {
@@ -74,9 +102,28 @@ public static class Program
                 Tools.AutoPlayer.Attach(app);
             }
 
-            app.Run();
+            shotWritten = app.Run();
         }
 
-        return 0;
+        return shotWritten ? 0 : 1;
+    }
+
+    /// <summary>The remembered placement and multisampling, read from the save before the window exists.</summary>
+    private static DesktopWindowOptions WindowOptions(GameOptions options)
+    {
+        WindowPlacement? placement = null;
+        bool msaa = true;
+        try
+        {
+            using SqliteStore store = SqliteStore.Open(options.DataDir);
+            placement = WindowPlacement.Parse(store.GetString(PlayerPrefKey.WindowPlacement));
+            msaa = store.GetInt(PlayerPrefKey.Multisampling, 1) == 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // The game reports the save itself when it opens it; the window just opens at its first-start size.
+        }
+
+        return new DesktopWindowOptions { Placement = placement, Multisampling = msaa, Verbose = options.Verbose, Icon = Art.WindowIcon.Paint() };
     }
 }

@@ -13,6 +13,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? file;
+    private static string? filePath;
+    private static long fileBytes;
 
     /// <summary>Lowest level written to stderr and the log file.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
@@ -23,15 +25,24 @@ public static class Log
     /// <summary>When false nothing goes to stderr (quiet test runs).</summary>
     public static bool ToStderr { get; set; } = true;
 
+    /// <summary>Lowest level that also goes to stderr; below it lines reach only the file and <see cref="Written"/>.</summary>
+    public static LogLevel StderrLevel { get; set; } = LogLevel.Error;
+
+    /// <summary>A log file past this many bytes is moved to "name.1" (replacing the older one) and started afresh.</summary>
+    public static long MaxFileBytes { get; set; } = 1024 * 1024;
+
     /// <summary>Also append lines to this file from now on.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             file?.Dispose();
+            filePath = path;
+            RotateIfFull(path);
             try
             {
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                fileBytes = file.BaseStream.Length;
             }
             catch (IOException e)
             {
@@ -48,6 +59,7 @@ public static class Log
         {
             file?.Dispose();
             file = null;
+            filePath = null;
         }
     }
 
@@ -67,14 +79,49 @@ public static class Log
         string line = $"[{level.ToString().ToLowerInvariant()}] {message}";
         lock (Gate)
         {
-            if (ToStderr)
+            if (ToStderr && level >= StderrLevel)
             {
                 Console.Error.WriteLine(line);
             }
 
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+            WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
         }
 
         Written?.Invoke(level, message);
+    }
+
+    private static void WriteFile(string line)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        file.WriteLine(line);
+        fileBytes += line.Length + 1;
+        if (fileBytes > MaxFileBytes && filePath != null)
+        {
+            string path = filePath;
+            file.Dispose();
+            file = null;
+            OpenFile(path);
+        }
+    }
+
+    // Keeps one older file, so the log never grows past about twice the cap.
+    private static void RotateIfFull(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] cannot rotate log file {path}: {e.Message}");
+        }
     }
 }

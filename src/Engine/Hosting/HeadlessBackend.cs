@@ -66,9 +66,16 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool SaveScreenshot(string path) => false;
 
-    public void ToggleFullscreen()
-    {
-    }
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+
+    public bool IsFullscreen { get; private set; }
+
+    public WindowPlacement Placement => new(0, 0, ScreenWidth, ScreenHeight, IsFullscreen);
+
+    /// <summary>What the last <see cref="SetHandCursor"/> asked for.</summary>
+    public bool HandCursor { get; private set; }
+
+    public void SetHandCursor(bool hand) => HandCursor = hand;
 
     public void Dispose()
     {

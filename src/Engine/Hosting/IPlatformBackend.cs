@@ -42,4 +42,13 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Borderless full screen on and off.</summary>
     void ToggleFullscreen();
+
+    /// <summary>True while the window covers the screen.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>The windowed placement to remember (the one from before full screen while full screen).</summary>
+    WindowPlacement Placement { get; }
+
+    /// <summary>A hand over something that can be pressed, else the arrow.</summary>
+    void SetHandCursor(bool hand);
 }

@@ -7,6 +7,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> pressed = new();
     private readonly List<char> typed = new();
+    private Vector2? heldRelease;
 
     /// <summary>Pointer position in screen pixels, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -23,6 +24,12 @@ public sealed class InputState
 
     public bool WasPressed(Key key) => pressed.Contains(key);
 
+    /// <summary>True while Shift is held (Shift+Tab walks the focus backwards).</summary>
+    public bool ShiftHeld { get; set; }
+
+    /// <summary>True while Alt is held (Alt+Enter toggles full screen).</summary>
+    public bool AltHeld { get; set; }
+
     /// <summary>Called by the host at the start of every frame.</summary>
     public void BeginFrame()
     {
@@ -35,11 +42,23 @@ public sealed class InputState
             _ => PointerPhase.None,
         };
         PointerHeld = Phase == PointerPhase.Stationary;
+
+        // A press that began and ended inside one frame: the press was seen last frame, the release is seen now.
+        if (heldRelease is { } up)
+        {
+            heldRelease = null;
+            PointerPosition = up;
+            Phase = PointerPhase.Ended;
+            PointerHeld = false;
+        }
     }
 
     /// <summary>Pointer went down at <paramref name="position"/>.</summary>
     public void PointerDown(Vector2 position)
     {
+        // Down, up and down again inside one frame: the button is held again.
+        heldRelease = null;
+
         PointerPosition = position;
         Phase = PointerPhase.Began;
         PointerHeld = true;
@@ -63,6 +82,12 @@ public sealed class InputState
     /// <summary>Pointer released.</summary>
     public void PointerUp(Vector2 position)
     {
+        if (Phase == PointerPhase.Began)
+        {
+            heldRelease = position;
+            return;
+        }
+
         PointerPosition = position;
         Phase = PointerPhase.Ended;
         PointerHeld = false;

@@ -95,9 +95,10 @@ public sealed class GameApp : IDisposable
 
     public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null) => new(backend, options, store);
 
-    /// <summary>Run until the window closes or the frame limit; a screenshot of the last frame when asked.</summary>
-    public void Run()
+    /// <summary>Run until the window closes or the frame limit; a screenshot of the last frame when asked. False when that screenshot could not be written.</summary>
+    public bool Run()
     {
+        bool shotFailed = false;
         if (Options.Screenshot != null)
         {
             string path = Path.GetFullPath(Options.Screenshot);
@@ -113,7 +114,8 @@ public sealed class GameApp : IDisposable
 
                 if (EngineTime.FrameCount == last || Host.Backend.CloseRequested)
                 {
-                    if (!Host.Backend.SaveScreenshot(path) && !Host.Backend.IsHeadless)
+                    shotFailed = !Host.Backend.SaveScreenshot(path);
+                    if (shotFailed)
                     {
                         Log.Error($"could not write the screenshot {path}");
                     }
@@ -137,6 +139,8 @@ public sealed class GameApp : IDisposable
                 $"99th {steady[(int)(steady.Count * 0.99)]:F2} ms, worst {steady[^1]:F2} ms (update and draw); " +
                 $"resident memory {CollectedWorkingSet() / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(true) / (1024 * 1024)} MB");
         }
+
+        return !shotFailed;
     }
 
     private static long CollectedWorkingSet()
@@ -147,6 +151,11 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
+        if (!Host.Backend.IsHeadless)
+        {
+            DataUtils.SaveData(PlayerPrefKey.WindowPlacement, Host.Backend.Placement.Format());
+        }
+
         Host.BeforeUpdate -= BeforeUpdate;
         TweenManager.Instance.KillAll();
         store?.Dispose();

@@ -1,11 +1,15 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+
 namespace Cookhouse.Game.App;
 
 /// <summary>What the command line chose.</summary>
 public sealed class GameOptions
 {
     public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--frame-stats]\n" +
-        "       [--screenshot-every N] [--autoplay]\n" +
-        "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE";
+        "       [--screenshot-every N] [--autoplay] [--verbose]\n" +
+        "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE | --help | --version";
 
     public bool Headless { get; set; }
 
@@ -35,6 +39,12 @@ public sealed class GameOptions
     /// <summary>Write a sheet of every painted sprite to this PNG and exit.</summary>
     public string? SpriteSheet { get; set; }
 
+    /// <summary>Warnings and information on stderr too, not only in game.log.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>Set when the command line only asked for the help or the version, which were printed.</summary>
+    public bool InfoPrinted { get; set; }
+
     /// <summary>Time server to ask instead of the setting (tests point it at a local responder).</summary>
     public string? TimeServer { get; set; }
 
@@ -42,101 +52,65 @@ public sealed class GameOptions
     public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Parse the options; null with <paramref name="error"/> set for anything it does not know.</summary>
-    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error) => Parse(args, TextWriter.Null, out error);
+
+    /// <summary>As <see cref="Parse(IReadOnlyList{string}, out string?)"/>; --help and --version print to <paramref name="output"/>.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, TextWriter output, out string? error)
     {
-        var o = new GameOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        var headless = new Option<bool>("--headless") { Description = "run without a window (no display or GPU needed)" };
+        var frames = Positive("--frames", "N", "stop after N frames");
+        var screenshot = Text("--screenshot", "FILE", "write the last frame as a PNG (needs a window; under Xvfb on a server)");
+        var dataDir = Text("--data-dir", "DIR", "where the save and game.log live (default $XDG_DATA_HOME/cookhouse, else ~/.local/share/cookhouse)");
+        var seed = new Option<int?>("--seed") { Description = "fixed random seed, so a run can be replayed", HelpName = "N" };
+        var every = Positive("--screenshot-every", "N", "with --screenshot and --frames: also write a numbered shot every N frames");
+        var autoplay = new Option<bool>("--autoplay") { Description = "the game plays itself" };
+        var benchLevel = new Option<bool>("--bench-level") { Description = "time a busy level headless and exit" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "print the update-and-draw time per frame when the run ends" };
+        var benchConfig = new Option<bool>("--bench-config") { Description = "time parsing every config table and exit" };
+        var sheet = Text("--sprite-sheet", "FILE", "paint every sprite onto one labelled PNG and exit");
+        var verbose = new Option<bool>("--verbose") { Description = "warnings and information on the console too (game.log always has them)" };
+
+        var root = new RootCommand("Cookhouse, a restaurant cooking game.")
         {
-            string a = args[i];
-            string? Next()
-            {
-                if (i + 1 >= args.Count)
-                {
-                    return null;
-                }
+            headless, frames, screenshot, dataDir, seed, every, autoplay, benchLevel, frameStats, benchConfig, sheet, verbose,
+        };
 
-                return args[++i];
-            }
-
-            switch (a)
-            {
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Next(), out int f) || f < 1)
-                    {
-                        error = "--frames needs a positive whole number";
-                        return null;
-                    }
-
-                    o.Frames = f;
-                    break;
-                case "--screenshot":
-                    o.Screenshot = Next();
-                    if (string.IsNullOrWhiteSpace(o.Screenshot))
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-
-                    break;
-                case "--data-dir":
-                    string? d = Next();
-                    if (string.IsNullOrWhiteSpace(d))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-
-                    o.DataDir = d;
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Next(), out int s))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-
-                    o.Seed = s;
-                    break;
-                case "--screenshot-every":
-                    if (!int.TryParse(Next(), out int every) || every < 1)
-                    {
-                        error = "--screenshot-every needs a positive number of frames";
-                        return null;
-                    }
-
-                    o.ScreenshotEvery = every;
-                    break;
-                case "--autoplay":
-                    o.AutoPlay = true;
-                    break;
-                case "--bench-level":
-                    o.BenchLevel = true;
-                    break;
-                case "--frame-stats":
-                    o.FrameStats = true;
-                    break;
-                case "--bench-config":
-                    o.BenchConfig = true;
-                    break;
-                case "--sprite-sheet":
-                    o.SpriteSheet = Next();
-                    if (string.IsNullOrWhiteSpace(o.SpriteSheet))
-                    {
-                        error = "--sprite-sheet needs a file name";
-                        return null;
-                    }
-
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
-            }
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join("; ", result.Errors.Select(e => e.Message).Distinct());
+            return null;
         }
 
+        var o = new GameOptions();
+        if (result.Action is HelpAction || result.GetResult(root.Options.OfType<VersionOption>().First()) != null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            o.InfoPrinted = true;
+            error = null;
+            return o;
+        }
+
+        o.Headless = result.GetValue(headless);
+        o.Frames = result.GetValue(frames);
+        o.Screenshot = result.GetValue(screenshot);
+        o.DataDir = result.GetValue(dataDir) ?? o.DataDir;
+        o.Seed = result.GetValue(seed);
+        o.ScreenshotEvery = result.GetValue(every) ?? 0;
+        o.AutoPlay = result.GetValue(autoplay);
+        o.BenchLevel = result.GetValue(benchLevel);
+        o.FrameStats = result.GetValue(frameStats);
+        o.BenchConfig = result.GetValue(benchConfig);
+        o.SpriteSheet = result.GetValue(sheet);
+        o.Verbose = result.GetValue(verbose);
+        if (o.Headless && o.Screenshot != null)
+        {
+            // The headless host draws nothing, so there is no frame to capture.
+            error = "--screenshot needs a window: --headless draws nothing to capture (on a machine without a display, run under Xvfb: xvfb-run -a ...)";
+            return null;
+        }
+
+        error = null;
         return o;
     }
 
@@ -147,5 +121,34 @@ public sealed class GameOptions
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "cookhouse");
+    }
+
+    private static Option<int?> Positive(string name, string helpName, string description)
+    {
+        var o = new Option<int?>(name) { Description = description, HelpName = helpName };
+        o.Validators.Add(r =>
+        {
+            string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
+            {
+                r.AddError($"{name} needs a positive whole number, not '{v}'");
+            }
+        });
+        return o;
+    }
+
+    // A value that looks like an option is a forgotten value, never a file called "--headless".
+    private static Option<string?> Text(string name, string helpName, string description)
+    {
+        var o = new Option<string?>(name) { Description = description, HelpName = helpName };
+        o.Validators.Add(r =>
+        {
+            string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (string.IsNullOrWhiteSpace(v) || v.StartsWith('-'))
+            {
+                r.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", _ => "file name" }}, not '{v}'");
+            }
+        });
+        return o;
     }
 }

@@ -73,7 +73,7 @@ public sealed class CoreUtilsTests
     }
 
     [Theory]
-    [InlineData(new[] { "--frames", "60", "--screenshot", "a.png", "--headless", "--seed", "4", "--data-dir", "/tmp/x" }, true)]
+    [InlineData(new[] { "--frames", "60", "--frame-stats", "--headless", "--seed", "4", "--data-dir", "/tmp/x" }, true)]
     [InlineData(new string[0], true)]
     [InlineData(new[] { "--frames" }, false)]
     [InlineData(new[] { "--frames", "zero" }, false)]
