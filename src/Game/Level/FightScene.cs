@@ -66,20 +66,13 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     public string? StartWinHide;
     public IAudioChannel? timeAudio;
 
-    private readonly List<GuestActor> sortScratch = new();
-    private readonly Func<NeedSlot, bool> acceptsMatching;
-    private KitchenControl? matching;
+    private readonly OrderRouter router = new();
     private bool fighting;
     private bool inPlot;
     private bool listening;
     private bool listeningWinHide;
     private Node? guestRoot;
     private Vector2 lastTipPos;
-
-    public FightScene()
-    {
-        acceptsMatching = slot => matching != null && slot.Accepts(matching);
-    }
 
     /// <summary>The level scene now entered, if any.</summary>
     public static FightScene? Current => SceneMgr.HasInstance ? SceneMgr.Instance.curScene as FightScene : null;
@@ -610,40 +603,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     /// <summary>Reserve the order item a station's food goes to; returns its customer, or null when nobody takes it.</summary>
     public GuestActor? MathFood(KitchenControl kitchenControl, out NeedSlot? slot)
     {
-        slot = null;
-        sortScratch.Clear();
-        foreach (GuestActor g in guestActors)
-        {
-            // Stable insertion by patience left, least first.
-            int i = sortScratch.Count;
-            while (i > 0 && sortScratch[i - 1].CurTime > g.CurTime)
-            {
-                i--;
-            }
-
-            sortScratch.Insert(i, g);
-        }
-
-        matching = kitchenControl;
-        try
-        {
-            foreach (GuestActor g in sortScratch)
-            {
-                NeedSlot? s = g.MathFood(acceptsMatching);
-                if (s != null)
-                {
-                    slot = s;
-                    return g;
-                }
-            }
-        }
-        finally
-        {
-            matching = null;
-            sortScratch.Clear();
-        }
-
-        return null;
+        slot = router.Route(guestActors, kitchenControl, out GuestActor? guest);
+        return slot == null ? null : guest;
     }
 
     public void OnGuestLeave(GuestActor guest)

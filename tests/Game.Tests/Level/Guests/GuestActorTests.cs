@@ -75,7 +75,7 @@ public sealed class GuestActorTests
         stage.UntilStanding(g);
         stage.Play(1f);
 
-        NeedSlot first = FoodMatcher.MathFood(stage.Guests, 151, out _)!;
+        NeedSlot first = stage.Router.Route(stage.Guests, 151, out _)!;
         float before = g.CurTime;
         stage.Play(3f);
         Assert.Equal(before, g.CurTime);
@@ -84,7 +84,7 @@ public sealed class GuestActorTests
 
         // The last item lands with under a second left; while its tick plays no patience may run out.
         stage.Play(3.3f);
-        NeedSlot last = FoodMatcher.MathFood(stage.Guests, 154, out _)!;
+        NeedSlot last = stage.Router.Route(stage.Guests, 154, out _)!;
         g.OnFoodSell(last);
         float after = g.CurTime;
         Assert.InRange(after, 0.01f, 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Tests.Support;
 
@@ -34,6 +35,9 @@ internal sealed class GuestStage : IDisposable, IGuestHost
     public TestGame Game { get; }
 
     public List<GuestActor> Guests { get; } = new();
+
+    /// <summary>The level's own router, over the stage's customers.</summary>
+    public OrderRouter Router { get; } = new();
 
     /// <summary>The order ids handed out, in a loop.</summary>
     public List<int> Sequence { get; } = new() { 151, 154, 155 };
@@ -121,7 +125,7 @@ internal sealed class GuestStage : IDisposable, IGuestHost
     /// <summary>Fly a food of order <paramref name="needId"/> as the level scene would: pick the customer, land next frame.</summary>
     public GuestActor? Serve(int needId)
     {
-        NeedSlot? slot = FoodMatcher.MathFood(Guests, needId, out GuestActor? guest);
+        NeedSlot? slot = Router.Route(Guests, needId, out GuestActor? guest);
         if (slot == null || guest == null)
         {
             return null;

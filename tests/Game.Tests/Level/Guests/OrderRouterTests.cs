@@ -2,7 +2,7 @@ using Cookhouse.Game.Level.Guests;
 
 namespace Cookhouse.Game.Tests.Level.Guests;
 
-public sealed class FoodMatcherTests
+public sealed class OrderRouterTests
 {
     [Fact]
     public void A_food_goes_to_the_least_patient_customer_who_ordered_it()
@@ -19,14 +19,14 @@ public sealed class FoodMatcherTests
         stage.UntilStanding(hurried);
         Assert.Equal(154, fries.needList!.needConfs[0].id);
 
-        NeedSlot? first = FoodMatcher.MathFood(stage.Guests, 151, out GuestActor? taker);
+        NeedSlot? first = stage.Router.Route(stage.Guests, 151, out GuestActor? taker);
         Assert.Same(hurried, taker);
         Assert.Equal(1, hurried.waitFood);
 
         // The hurried customer's only burger is reserved now, so the next one goes on to the calm customer.
-        Assert.NotNull(FoodMatcher.MathFood(stage.Guests, 151, out taker));
+        Assert.NotNull(stage.Router.Route(stage.Guests, 151, out taker));
         Assert.Same(calm, taker);
-        Assert.Null(FoodMatcher.MathFood(stage.Guests, 151, out taker));
+        Assert.Null(stage.Router.Route(stage.Guests, 151, out taker));
         Assert.Null(taker);
 
         hurried.OnFoodSell(first!);
@@ -40,17 +40,17 @@ public sealed class FoodMatcherTests
         using GuestStage stage = GuestStage.Start();
         GuestActor early = stage.Spawn(1);
         stage.Until(() => early.statusType == GuestStatusType.MoveIn, "walking in");
-        Assert.Null(FoodMatcher.MathFood(stage.Guests, 151, out _));
+        Assert.Null(stage.Router.Route(stage.Guests, 151, out _));
 
         stage.UntilStanding(early);
-        Assert.Null(FoodMatcher.MathFood(stage.Guests, 999, out GuestActor? taker));
-        Assert.Null(FoodMatcher.MathFood(stage.Guests, 0, out taker));
+        Assert.Null(stage.Router.Route(stage.Guests, 999, out GuestActor? taker));
+        Assert.Null(stage.Router.Route(stage.Guests, 0, out taker));
         Assert.Null(taker);
         Assert.Equal(0, early.waitFood);
         Assert.Empty(stage.Sales);
 
         // The universal dish takes any ordered item.
-        Assert.NotNull(FoodMatcher.MathAny(stage.Guests, out taker));
+        Assert.NotNull(stage.Router.RouteAny(stage.Guests, out taker));
         Assert.Same(early, taker);
     }
 
@@ -60,7 +60,7 @@ public sealed class FoodMatcherTests
         using GuestStage stage = GuestStage.Start();
         GuestActor g = stage.Spawn(1, patience: 10f);
         stage.UntilStanding(g);
-        NeedSlot slot = FoodMatcher.MathFood(stage.Guests, 151, out _)!;
+        NeedSlot slot = stage.Router.Route(stage.Guests, 151, out _)!;
         float held = g.CurTime;
         stage.Play(1f);
         Assert.Equal(held, g.CurTime);
@@ -69,6 +69,6 @@ public sealed class FoodMatcherTests
         Assert.Equal(0, g.waitFood);
         stage.Play(1f);
         Assert.True(g.CurTime < held);
-        Assert.Same(slot, FoodMatcher.MathFood(stage.Guests, 151, out _));
+        Assert.Same(slot, stage.Router.Route(stage.Guests, 151, out _));
     }
 }
