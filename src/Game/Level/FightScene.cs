@@ -950,62 +950,21 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             return;
         }
 
-        Node? path = root.FindWithTag("GuestPath") is { Count: > 0 } paths ? paths[0] : null;
-        if (path == null)
-        {
-            ZLogger.LogError($"level scene '{scene}' has no object tagged GuestPath; customers stand at default places");
-        }
-
-        bornPos[0] = Point(path, "leftBorn", scene, new Vector2(-7.2f, 3.1f));
-        bornPos[1] = Point(path, "rightBorn", scene, new Vector2(7.2f, 3.1f));
-        for (int n = 1; n <= 4; n++)
-        {
-            string name = "standPos" + n.ToString(CultureInfo.InvariantCulture);
-            Node? stand = path?.GetChild(name);
-            standPosList[n - 1] = stand?.Position ?? new Vector2(-3.9f + ((n - 1) * 2.6f), 3.1f);
-            if (stand == null)
-            {
-                ZLogger.LogError($"level scene '{scene}' has no '{name}' on its customer path");
-            }
-
-            Node? need = stand?.GetChild("needPos");
-            needPosList[n - 1] = need?.Position ?? (standPosList[n - 1] + new Vector2(0, 3.05f));
-        }
-
-        kitchenRoot = root.FindDeep("kitchenRoot");
+        LevelLayout layout = LevelLayout.Bind(root, scene);
+        layout.BornPos.CopyTo(bornPos, 0);
+        layout.StandPos.CopyTo(standPosList, 0);
+        layout.NeedPos.CopyTo(needPosList, 0);
+        kitchenRoot = layout.KitchenRoot;
         kitchenRootY = kitchenRoot?.Position.Y ?? 0;
-        foreach (Node n in root.FindWithTag("Kitchen"))
+
+        // The trash shows at once; every other station waits hidden for its first reset.
+        lajitong = layout.Lajitong;
+        lajitong?.InitShow();
+        foreach (KitchenControl k in layout.Stations)
         {
-            KitchenControl? k = n.GetComponent<KitchenControl>();
-            if (k == null)
-            {
-                ZLogger.LogWarning($"level scene '{scene}': '{n.Name}' is tagged Kitchen but is no station");
-                continue;
-            }
-
-            if (k.controlType == ControlType.Lajitong)
-            {
-                lajitong = k;
-                k.InitShow();
-            }
-            else
-            {
-                kitchenControls.Add(k);
-                n.SetActive(false);
-            }
+            kitchenControls.Add(k);
+            k.Node.SetActive(false);
         }
-    }
-
-    private static Vector2 Point(Node? path, string name, string scene, Vector2 fallback)
-    {
-        Node? n = path?.GetChild(name);
-        if (n == null)
-        {
-            ZLogger.LogError($"level scene '{scene}' has no '{name}' on its customer path");
-            return fallback;
-        }
-
-        return n.Position;
     }
 
     private Node MakeGuestRoot()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Support;
@@ -38,20 +39,11 @@ internal sealed class KitchenLevel : IDisposable, IKitchenHost
         Bubbles = Game.Host.Tree.AddRoot(new Node("Bubbles") { LocalPosition = new Vector2(0, 6) });
         KitchenControl.CurrentHost = this;
 
-        // As the level scene binds it: the trash shows at once, every other station is set up by its first reset.
-        foreach (Node n in Scene.FindWithTag("Kitchen"))
-        {
-            KitchenControl k = n.GetComponent<KitchenControl>()!;
-            if (k.controlType == ControlType.Lajitong)
-            {
-                Lajitong = k;
-                k.InitShow();
-            }
-            else
-            {
-                stations.Add(k);
-            }
-        }
+        // Bound as the level scene binds it: the trash shows at once, every other station is set up by its first reset.
+        LevelLayout layout = LevelLayout.Bind(Scene, $"Chapter{chapter}");
+        Lajitong = layout.Lajitong;
+        Lajitong?.InitShow();
+        stations.AddRange(layout.Stations);
 
         foreach (KitchenControl k in stations)
         {
