@@ -93,6 +93,18 @@ public sealed class ClipPlayer : Component
     /// <summary>Stop where it is; the pose stays.</summary>
     public void Stop() => playing = false;
 
+    /// <summary>Go on from where <see cref="Stop"/> left a clip that had not ended; false when there is none.</summary>
+    public bool Resume()
+    {
+        if (playing || current == null || (!current.Loop && time >= current.Duration))
+        {
+            return false;
+        }
+
+        playing = true;
+        return true;
+    }
+
     /// <summary>Show a clip's pose at a time without playing it or firing its events.</summary>
     public void Sample(string name, float at)
     {

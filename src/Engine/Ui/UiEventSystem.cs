@@ -236,6 +236,13 @@ public sealed class UiEventSystem
         clickHandler = FindHandler<IPointerClickHandler>(hit);
         dragHandler = FindHandler<IDragHandler>(hit);
         worldPress = hit == null ? Physics2D.Raycast(camera, tree, p) : null;
+        if (worldPress != null && FindHandler<IWorldPressHandler>(worldPress) is { } press)
+        {
+            data.HitNode = worldPress;
+            Safe(() => press.OnWorldPointerDown(data));
+            data.HitNode = hit;
+        }
+
         IPointerDownHandler? d = downHandler;
         if (d != null)
         {
@@ -303,8 +310,16 @@ public sealed class UiEventSystem
             Safe(() => c.OnPointerClick(data));
         }
 
+        Node? under = hit == null ? Physics2D.Raycast(camera, tree, p) : null;
+        if (under != null && FindHandler<IWorldPressHandler>(under) is { } pressed)
+        {
+            data.HitNode = under;
+            Safe(() => pressed.OnWorldPointerUp(data));
+            data.HitNode = hit;
+        }
+
         Node? w = worldPress;
-        if (w != null && hit == null && !w.IsDestroyed && Physics2D.Raycast(camera, tree, p) == w)
+        if (w != null && hit == null && !w.IsDestroyed && under == w)
         {
             IWorldClickHandler? handler = FindHandler<IWorldClickHandler>(w);
             if (handler != null)

@@ -50,6 +50,7 @@ public sealed class SpriteArt
         FoodArt.Register(art);
         StationArt.Register(art);
         Kitchen.KitchenArt.Register(art);
+        Kitchen.StationFxArt.Register(art);
         Hub.HubArt.Register(art);
         return art;
     }

@@ -162,6 +162,41 @@ public sealed class UiEventTests
     }
 
     [Fact]
+    public void A_world_press_goes_down_with_the_touch_and_up_wherever_a_touch_ends_over_the_collider()
+    {
+        var stage = new UiStage();
+        var log = new List<string>();
+        var world = new Node("World");
+        stage.Host.Tree.AddRoot(world);
+        var station = new Node("Station");
+        station.AddComponent(new BoxCollider2D { Size = new Vector2(2, 2) });
+        station.AddComponent(new PressProbe(log));
+        world.AddChild(station);
+        UiStage.Button("Hud", stage.Canvas, 300, 0, 100, 100, log);
+
+        stage.Inject(i => i.PointerDown(UiStage.Screen(0, 0)));
+        Assert.Equal(new[] { "down Station" }, log);
+        stage.Inject(i => i.PointerUp(UiStage.Screen(0, 0)));
+        Assert.Equal(new[] { "down Station", "up Station" }, log);
+
+        // Let go off the collider: no up; a later touch that begins elsewhere and ends on it brings the up.
+        log.Clear();
+        stage.Inject(i => i.PointerDown(UiStage.Screen(0, 0)));
+        stage.Inject(i => i.PointerMove(UiStage.Screen(600, 0)));
+        stage.Inject(i => i.PointerUp(UiStage.Screen(600, 0)));
+        Assert.Equal(new[] { "down Station" }, log);
+        stage.Inject(i => i.PointerDown(UiStage.Screen(-500, 0)));
+        stage.Inject(i => i.PointerMove(UiStage.Screen(50, 0)));
+        stage.Inject(i => i.PointerUp(UiStage.Screen(50, 0)));
+        Assert.Equal(new[] { "down Station", "up Station" }, log);
+
+        // A widget over nothing in the world gets its click and the station hears nothing.
+        log.Clear();
+        stage.Click(300, 0);
+        Assert.Equal(new[] { "Hud" }, log);
+    }
+
+    [Fact]
     public void Input_field_focuses_on_press_and_edits_with_typed_chars_and_keys()
     {
         var stage = new UiStage();
@@ -200,6 +235,20 @@ public sealed class UiEventTests
 
         stage.Inject(i => i.Type('q'));
         Assert.Equal("xyb", field.Text);
+    }
+
+    private sealed class PressProbe : Component, IWorldPressHandler
+    {
+        private readonly List<string> log;
+
+        public PressProbe(List<string> log)
+        {
+            this.log = log;
+        }
+
+        public void OnWorldPointerDown(PointerEventData data) => log.Add("down " + Node.Name);
+
+        public void OnWorldPointerUp(PointerEventData data) => log.Add("up " + Node.Name);
     }
 
     private sealed class WorldProbe : Component, IWorldClickHandler

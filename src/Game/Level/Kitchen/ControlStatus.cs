@@ -1,6 +1,8 @@
 using Cookhouse.Engine.Audio;
+using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Level.Kitchen;
 
@@ -26,6 +28,9 @@ public sealed class ControlStatus
 
     /// <summary>Object switches applied part-way through the make time.</summary>
     public List<ChildStatus> childStatus = new();
+
+    /// <summary>Fades started on entering, run over the make time (a cup filling up).</summary>
+    public List<AlphaTransition> alphaTransitions = new();
 
     /// <summary>Owner (set at run time).</summary>
     public KitchenControl? control;
@@ -105,6 +110,19 @@ public sealed class ControlStatus
         }
 
         owner.kitchenAniCtr?.OnEnterStatus(this);
+        if (alphaTransitions.Count > 0)
+        {
+            // A cup cooks for its machine's time, so it fades over that too.
+            float fadeTime = owner.controlType == ControlType.AutoFood && owner.TargetControls.Count > 0
+                ? owner.TargetControls[0].GetMakeTime()
+                : owner.GetMakeTime();
+            foreach (AlphaTransition fade in alphaTransitions)
+            {
+                fade.renderer ??= owner.FindPart(fade.sp)?.GetComponent<ITintable>();
+                fade.Start(fadeTime);
+            }
+        }
+
         MakeProgress? progress = owner.makeProgress;
         if (progress != null)
         {
@@ -119,6 +137,11 @@ public sealed class ControlStatus
 
     public void Leave()
     {
+        foreach (AlphaTransition fade in alphaTransitions)
+        {
+            fade.Stop();
+        }
+
         if (curSource != null)
         {
             SoundMgr.Instance?.StopSoundBySource(curSource, 0f);
@@ -168,7 +191,21 @@ public sealed class ControlStatus
         return k.MakeTimeAt(KitchenLookup.Level(chapter, k.id));
     }
 
-    public void Pause() => curSource?.Pause();
+    public void Pause()
+    {
+        curSource?.Pause();
+        foreach (AlphaTransition fade in alphaTransitions)
+        {
+            fade.Pause();
+        }
+    }
 
-    public void Resume() => curSource?.UnPause();
+    public void Resume()
+    {
+        curSource?.UnPause();
+        foreach (AlphaTransition fade in alphaTransitions)
+        {
+            fade.Resume();
+        }
+    }
 }

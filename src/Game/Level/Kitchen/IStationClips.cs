@@ -7,4 +7,7 @@ public interface IStationClips
     void Play(string name);
 
     void Stop();
+
+    /// <summary>Go on with a clip <see cref="Stop"/> held.</summary>
+    void Resume();
 }

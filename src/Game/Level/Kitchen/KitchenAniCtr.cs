@@ -150,6 +150,7 @@ public sealed class KitchenAniCtr : Component
             statusAni.Speed = curSpeed;
         }
 
-        defaultAni?.Play("");
+        // Carry on where the pause held it: replaying the default clip would swing the trash lid after every pause.
+        defaultAni?.Resume();
     }
 }

@@ -16,7 +16,7 @@ namespace Cookhouse.Game.Level.Kitchen;
 /// timers, and the copy of a finished food flown to the customer who takes it. The same object, frozen in a state,
 /// is the picture of an order in a customer's bubble.
 /// </summary>
-public sealed class KitchenControl : Component, IWorldClickHandler
+public sealed class KitchenControl : Component, IWorldPressHandler
 {
     /// <summary>Presses this close together (real seconds) are a double tap.</summary>
     public const float DoubleClickTime = 0.25f;
@@ -44,6 +44,7 @@ public sealed class KitchenControl : Component, IWorldClickHandler
     private List<KitchenControl>? others;
     private bool listening;
     private bool lastTapActed;
+    private bool pressIsDouble;
 
     private Vector2 scaleFrom;
     private Vector2 scaleTo;
@@ -295,7 +296,9 @@ public sealed class KitchenControl : Component, IWorldClickHandler
         outer?.SetActive(true);
         IsNeed = false;
         Node sr = scaleRoot ?? Node;
-        downScale = new Vector2(1.1f * sr.LocalScale.X, 1.1f * sr.LocalScale.Y);
+
+        // Pressed, a station squats: wider and lower, like something pushed down.
+        downScale = new Vector2(1.08f * sr.LocalScale.X, 0.9f * sr.LocalScale.Y);
         upScale = sr.LocalScale;
         curIds.Clear();
         makeProgress = Node.GetChild("Time")?.GetComponent<MakeProgress>();
@@ -563,8 +566,11 @@ public sealed class KitchenControl : Component, IWorldClickHandler
 
     // ---- input ----
 
-    /// <summary>The event system found this station's collider under a click.</summary>
-    public void OnWorldClick(PointerEventData data) => OnTap();
+    /// <summary>A touch went down on this station's collider: it squashes now.</summary>
+    public void OnWorldPointerDown(PointerEventData data) => Press();
+
+    /// <summary>A touch ended over this station's collider: a pressed station acts.</summary>
+    public void OnWorldPointerUp(PointerEventData data) => Release();
 
     /// <summary>A whole tap (press and release) as the player makes it; true when it moved, served or threw a food.</summary>
     public bool OnTap()
@@ -574,9 +580,8 @@ public sealed class KitchenControl : Component, IWorldClickHandler
             return false;
         }
 
-        bool acted = lastTapActed;
         Release();
-        return acted;
+        return lastTapActed;
     }
 
     /// <summary>A touch began on the station.</summary>
@@ -632,16 +637,18 @@ public sealed class KitchenControl : Component, IWorldClickHandler
         StartScale(downScale);
         hasDown = true;
         float now = EngineTime.RealTimeSinceStartup;
-        lastTapActed = now - clickTime > DoubleClickTime ? OnSingleClick() || SellOther() : OnDoubleClick();
-
+        pressIsDouble = now - clickTime <= DoubleClickTime;
+        lastTapActed = false;
         clickTime = now;
     }
 
+    // The press shows at once; what it does happens when the finger lifts, so the squash is seen before the food moves.
     private void OnMouseup()
     {
         StartScale(upScale);
         hasDown = false;
         PlaySound(SoundRelease);
+        lastTapActed = pressIsDouble ? OnDoubleClick() : OnSingleClick() || SellOther();
     }
 
     public bool SellOther()
@@ -1055,7 +1062,7 @@ public sealed class KitchenControl : Component, IWorldClickHandler
 
         foreach (Node child in src.Children)
         {
-            if (child.Name is "Time" or "NewShow" or "SpeedMake" or "badTipPos" || !child.ActiveSelf)
+            if (child.Name is "Time" or "NewShow" or "SpeedMake" or "badTipPos" or "Fx" || !child.ActiveSelf)
             {
                 continue;
             }

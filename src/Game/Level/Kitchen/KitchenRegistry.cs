@@ -11,6 +11,7 @@ public static class KitchenRegistry
         ComponentRegistry.Register<KitchenControl>();
         ComponentRegistry.Register<MakeProgress>();
         ComponentRegistry.Register<KitchenAniCtr>();
+        ComponentRegistry.Register<StationAnimator>();
         ComponentRegistry.Register<ProgressRing>();
         ComponentRegistry.Register<KitchenSprite>();
 
