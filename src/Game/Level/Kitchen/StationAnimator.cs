@@ -4,7 +4,7 @@ using Cookhouse.Engine.Animation;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Ui;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>
 /// A station's animator: the engine's state machine over a clip player, with painted parts under the station's "Fx"

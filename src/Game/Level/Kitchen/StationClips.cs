@@ -4,7 +4,7 @@ using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>
 /// The painted parts and clips of each <see cref="StationLook"/>: parts are sprites under the station's "Fx" child, clips

@@ -1,4 +1,4 @@
-namespace Cookhouse.Game.Level;
+namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>How a working station moves: which painted clips its animator plays.</summary>
 public enum StationLook

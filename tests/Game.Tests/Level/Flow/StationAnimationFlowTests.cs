@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 
 namespace Cookhouse.Game.Tests.Level.Flow;
 

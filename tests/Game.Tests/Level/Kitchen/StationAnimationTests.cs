@@ -3,6 +3,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 
 namespace Cookhouse.Game.Tests.Level.Kitchen;
 
