@@ -317,7 +317,8 @@ public sealed class FightWin : WindowBase
             return;
         }
 
-        Node? tray = FightScene.Current?.LevelRoot?.FindDeep("WanNengCai");
+        // Each chapter's kitchen names its tray node differently; the station's kind is what they share.
+        Node? tray = FightScene.Current?.KitchenControls.FirstOrDefault(k => k.controlType == ControlType.Item && k.showing)?.Node;
         int num = ItemComponent.Instance.GetItemNum(KitchenControl.PropMagicTray);
         bool show = tray != null && ItemComponent.Instance.ItemHasUnLock(KitchenControl.PropMagicTray) && num > 3;
         objItem.SetActive(show);
