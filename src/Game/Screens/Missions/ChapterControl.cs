@@ -68,7 +68,10 @@ public sealed class ChapterControl : Component, IWorldClickHandler
         }
     }
 
-    /// <summary>Press-and-release on the building without a drag in between (the event system drops drags).</summary>
+    /// <summary>A pointer that travelled further than this between press and release was dragging the map.</summary>
+    public const float TapSlop = 3f;
+
+    /// <summary>Press-and-release on the building; the event system drops long drags, short ones are dropped here.</summary>
     public void OnWorldClick(PointerEventData data)
     {
         Node.DoKill();
@@ -76,6 +79,11 @@ public sealed class ChapterControl : Component, IWorldClickHandler
         Tweens.Sequence()
             .Append(Node.DoScale(maxScale, 0.1f))
             .Append(Node.DoScale(upScale, 0.1f));
+        if (Vector2.Distance(data.Position, data.PressPosition) > TapSlop)
+        {
+            return;
+        }
+
         bool opened = MissionComponent.Instance.OnSelectChapter(chapterId, true);
         SoundMgr.Instance?.PlaySound(opened ? 3 : 74);
     }
