@@ -475,9 +475,46 @@ public sealed class FightEndWin : WindowBase
                 objGiftBox.DoShakeScaleSafe();
             }
 
-            Tweens.DelayedCall(crossed ? 1.5f : 1f, () => Eixt(exitType));
+            Tweens.DelayedCall(crossed ? 1.5f : 1f, () =>
+            {
+                if (!crossed || !ShowGiftTip())
+                {
+                    Eixt(exitType);
+                }
+            });
         });
         return true;
+    }
+
+    /// <summary>The gift the win granted, shown in the reward tip; the results leave once the tip closes.</summary>
+    private bool ShowGiftTip()
+    {
+        int packId = MissionComponent.Instance.LastWin.ChapterGift;
+        GiftPackConf? pack = packId > 0 ? GiftPackConfMgr.Instance.GetModel(packId) : null;
+        if (!IsShow || pack?.itemid == null || pack.num == null || !WindowMgr.HasWindowClass(WinName.Tip))
+        {
+            return false;
+        }
+
+        var lines = new List<Screens.TipWinData>();
+        for (int i = 0; i < pack.itemid.Length && i < pack.num.Length; i++)
+        {
+            lines.Add(new Screens.TipWinData(pack.itemid[i], pack.num[i]));
+        }
+
+        objChapterGift?.SetActive(false);
+        AddListen(EvtName.OnWinHide, OnGiftTipHide);
+        WindowMgr.Instance.OpenWin(WinName.Tip, new object[] { lines });
+        return true;
+    }
+
+    private void OnGiftTipHide(object[] data)
+    {
+        if (data.Length > 0 && data[0] is string name && name == WinName.Tip)
+        {
+            RemoveListen(EvtName.OnWinHide, OnGiftTipHide, true);
+            Eixt(exitType);
+        }
     }
 
     private void SetGiftProgress(int stars)

@@ -1,0 +1,52 @@
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Level.Windows;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tests.Level.Flow;
+
+public sealed class ChapterGiftTipTests
+{
+    [Fact]
+    public void A_win_that_crosses_a_chapter_gift_shows_the_pack_and_leaves_only_when_the_tip_closes()
+    {
+        // Nine stars before; three more in 1004 cross the 12-star gift (pack 101: 1000 gold, 20 diamonds, 2 of prop 2).
+        using LevelPlay play = LevelPlay.Boot(() =>
+        {
+            foreach (int m in new[] { 1001, 1002, 1003 })
+            {
+                DataUtils.SaveData($"chapterstarkey_1_{m}", 3);
+                DataUtils.SaveData($"alreadyenterlevel_{m}", 1);
+            }
+
+            // Past the hub's welcome gift, so the only reward tip is the chapter's.
+            DataUtils.SaveData(Cookhouse.Game.Screens.Main.MainScene.YuYueKey, 1);
+        });
+        LevelPlay.Missions.GMUnLockAllMission(1004);
+        Assert.Equal(9, LevelPlay.Missions.GetChapterStarNum(1));
+        Cookhouse.Game.Level.AutoPlayer.HandleWindows = false;
+        play.Enter(1004).UntilPlaying();
+        play.CookUntilShown(WinName.FightEnd, 200);
+        Assert.Equal(101, LevelPlay.Missions.LastWin.ChapterGift);
+
+        FightEndWin end = LevelPlay.Window<FightEndWin>(WinName.FightEnd);
+        play.Game.Until(() => !WindowMgr.Instance.Shielded, 5).Seconds(4);
+        play.Game.Click(UiDriver.Widget(end.Root!, "animObj/objWin/btnNext"));
+
+        play.Game.Until(() => WindowMgr.Instance.GetWindow<TipWin>(WinName.Tip) is { IsShow: true, IsLoaded: true }, 10, "the gift tip");
+        TipWin tip = LevelPlay.Window<TipWin>(WinName.Tip);
+        Assert.Equal(Cookhouse.Game.Screens.SceneName.Fight, SceneMgr.Instance.curScene?.name);
+        Assert.Equal(new[] { (1001, 1000), (1002, 20), (2, 2) }, tip.data.Select(d => (d.itemId, d.num)));
+
+        // The results wait for the player to take the gift in.
+        play.Game.Seconds(5);
+        Assert.Equal(Cookhouse.Game.Screens.SceneName.Fight, SceneMgr.Instance.curScene?.name);
+        Assert.True(tip.IsShow);
+
+        // The tip's backdrop closes it: press it below the panel.
+        play.Game.Seconds(0.5f).ClickScreen(new System.Numerics.Vector2(540, 1750)).Seconds(1);
+        Assert.False(tip.IsShow, "the tip closed");
+        play.Game.Until(() => SceneMgr.Instance.curScene?.name == Cookhouse.Game.Screens.SceneName.Main, 20, "the hub");
+    }
+}
