@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Ui;
 

@@ -1,4 +1,5 @@
 using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 

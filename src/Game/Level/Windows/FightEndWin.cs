@@ -11,6 +11,7 @@ using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Level.Windows;
 
@@ -496,10 +497,10 @@ public sealed class FightEndWin : WindowBase
             return false;
         }
 
-        var lines = new List<Screens.TipWinData>();
+        var lines = new List<TipWinData>();
         for (int i = 0; i < pack.itemid.Length && i < pack.num.Length; i++)
         {
-            lines.Add(new Screens.TipWinData(pack.itemid[i], pack.num[i]));
+            lines.Add(new TipWinData(pack.itemid[i], pack.num[i]));
         }
 
         objChapterGift?.SetActive(false);

@@ -1,8 +1,11 @@
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level.Windows;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Tests.Level.Flow;
 
@@ -25,7 +28,7 @@ public sealed class ChapterGiftTipTests
         });
         LevelPlay.Missions.GMUnLockAllMission(1004);
         Assert.Equal(9, LevelPlay.Missions.GetChapterStarNum(1));
-        Cookhouse.Game.Level.AutoPlayer.HandleWindows = false;
+        AutoPlayer.HandleWindows = false;
         play.Enter(1004).UntilPlaying();
         play.CookUntilShown(WinName.FightEnd, 200);
         Assert.Equal(101, LevelPlay.Missions.LastWin.ChapterGift);
@@ -36,17 +39,17 @@ public sealed class ChapterGiftTipTests
 
         play.Game.Until(() => WindowMgr.Instance.GetWindow<TipWin>(WinName.Tip) is { IsShow: true, IsLoaded: true }, 10, "the gift tip");
         TipWin tip = LevelPlay.Window<TipWin>(WinName.Tip);
-        Assert.Equal(Cookhouse.Game.Screens.SceneName.Fight, SceneMgr.Instance.curScene?.name);
+        Assert.Equal(SceneName.Fight, SceneMgr.Instance.curScene?.name);
         Assert.Equal(new[] { (1001, 1000), (1002, 20), (2, 2) }, tip.data.Select(d => (d.itemId, d.num)));
 
         // The results wait for the player to take the gift in.
         play.Game.Seconds(5);
-        Assert.Equal(Cookhouse.Game.Screens.SceneName.Fight, SceneMgr.Instance.curScene?.name);
+        Assert.Equal(SceneName.Fight, SceneMgr.Instance.curScene?.name);
         Assert.True(tip.IsShow);
 
         // The tip's backdrop closes it: press it below the panel.
         play.Game.Seconds(0.5f).ClickScreen(new System.Numerics.Vector2(540, 1750)).Seconds(1);
         Assert.False(tip.IsShow, "the tip closed");
-        play.Game.Until(() => SceneMgr.Instance.curScene?.name == Cookhouse.Game.Screens.SceneName.Main, 20, "the hub");
+        play.Game.Until(() => SceneMgr.Instance.curScene?.name == SceneName.Main, 20, "the hub");
     }
 }

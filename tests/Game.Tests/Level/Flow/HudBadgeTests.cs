@@ -1,6 +1,8 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Tools;
 
 namespace Cookhouse.Game.Tests.Level.Flow;
 
