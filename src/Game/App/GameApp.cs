@@ -189,18 +189,16 @@ public sealed class GameApp : IDisposable
         return root;
     }
 
-    private bool wasFocused = true;
+    private readonly LevelGuard levelGuard = new();
 
     private void BeforeUpdate()
     {
-        bool focused = Host.Backend.IsFocused;
-        if (wasFocused && !focused && DataUtils.GetIntData(PlayerPrefKey.PauseOnFocusLoss, 1) == 1
-            && Level.FightScene.Current is { isActive: true, Fighting: true } && GamePlay.Instance is { isPause: false })
+        levelGuard.Tick(Host.Backend);
+        if (Host.Input.WasPressed(Engine.Input.Key.Back))
         {
-            WindowMgr.Instance.GetWindow<Level.Windows.FightWin>(WinName.Fight)?.PauseLevel();
+            BackKey.Press();
         }
 
-        wasFocused = focused;
         Events.Process();
         TweenManager.Instance.Update(EngineTime.DeltaTime);
         WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.RealTick();

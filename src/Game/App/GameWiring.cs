@@ -48,6 +48,22 @@ internal static class GameWiring
             desktop.ConfirmQuit = () => ConfirmQuit(app);
         }
 
+        // Inside a level Escape is the pause button (and the pause window's own Escape resumes); it never asks to quit.
+        BackKey.SceneBack = static () =>
+        {
+            if (Level.FightScene.Current is not { isActive: true } level)
+            {
+                return false;
+            }
+
+            if (level.Fighting)
+            {
+                WindowMgr.Instance.GetWindow<Level.Windows.FightWin>(WinName.Fight)?.PauseLevel();
+            }
+
+            return true;
+        };
+
         UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
     }
 

@@ -31,6 +31,10 @@ public sealed class LoginWin : WindowBase
 
     public override WinType winType => WinType.Main;
 
+    protected override string? BackButtonName => null;
+
+    protected override string? DefaultButtonName => "btnEnter";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

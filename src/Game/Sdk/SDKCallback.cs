@@ -136,12 +136,6 @@ public sealed class SDKCallback : Component
             ZLogger.LogWarning($"SDK login: no answer within {SDKInterface.LoginTimeout:0} s; reported as failed so it can be retried");
             SDKInterface.Instance.OnLoginSuc?.Invoke(new SdkLoginResult { isSuc = false });
         }
-
-        // The channel's exit dialog; a build without an SDK has none, so the key does nothing there.
-        if (GameHost.Current?.Input.WasPressed(Key.Back) == true && SDKInterface.Instance is not SDKInterfaceDefault)
-        {
-            SDKInterface.Instance.SDKExit();
-        }
     }
 
     public override void OnDestroy()

@@ -142,6 +142,9 @@ public static class UIUtils
         confirmationPopUpWin?.HideWin();
     }
 
+    /// <summary>True while the shared dialog's view is still being made for its first question.</summary>
+    public static bool ConfirmationLoading => confirmationLoading;
+
     /// <summary>True while the shared dialog is on screen.</summary>
     public static bool ConfirmationShowing => confirmationPopUpWin is { IsDestroyed: false, IsOpen: true } || pendingConfirmation != null;
 

@@ -1,5 +1,6 @@
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
 
 namespace Cookhouse.Game.Ui;
@@ -8,7 +9,7 @@ namespace Cookhouse.Game.Ui;
 /// A screen or pop-up: logic paired with a view loaded by its name. Shown windows are ticked by the
 /// window manager; handlers registered through <see cref="AddListen"/> are all removed when it hides.
 /// </summary>
-public abstract class WindowBase
+public abstract class WindowBase : IKeyTarget
 {
     public string winName = "";
     public string hideBackWin = "";
@@ -30,6 +31,20 @@ public abstract class WindowBase
     public Node? Root { get; private set; }
 
     public bool IsShow => isShow;
+
+    public Node? KeyRoot => Root;
+
+    public bool IsPopup => winType != WinType.Main;
+
+    public UiButton? BackButton => KeyButton(BackButtonName);
+
+    public UiButton? DefaultButton => KeyButton(DefaultButtonName);
+
+    /// <summary>Name of the button Escape presses (searched anywhere in the view).</summary>
+    protected virtual string? BackButtonName => "btnClose";
+
+    /// <summary>Name of the button Enter and Space press when no button has the focus.</summary>
+    protected virtual string? DefaultButtonName => null;
 
     public bool IsLoaded => isLoaded;
 
@@ -190,6 +205,16 @@ public abstract class WindowBase
 
     /// <summary>Per-frame step of a shown, loaded window.</summary>
     public virtual void Update() => curInterval -= EngineTime.DeltaTime;
+
+    private UiButton? KeyButton(string? name)
+    {
+        if (name == null || Root?.FindDeep(name) is not { } node || !node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        return node.GetComponent<UiButton>();
+    }
 
     /// <summary>Look up a child of the view by path; logs when the view lacks it.</summary>
     protected Node Find(string path)

@@ -180,6 +180,45 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         }
     }
 
+    /// <summary>
+    /// What the keyboard talks to: the top-most shown pop-up or dialog (tips above pop-ups), else the top screen.
+    /// A pop-up still closing counts; its buttons are off until it has gone.
+    /// </summary>
+    public IKeyTarget? TopKeyTarget()
+    {
+        foreach (Node? panel in new[] { tipPanel, popPanel, mainPanel })
+        {
+            if (panel == null)
+            {
+                continue;
+            }
+
+            for (int i = panel.Children.Count - 1; i >= 0; i--)
+            {
+                Node n = panel.Children[i];
+                if (n.ActiveSelf && KeyTargetOf(n) is { } target)
+                {
+                    return target;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private IKeyTarget? KeyTargetOf(Node n)
+    {
+        foreach (WindowBase w in cacheWins.Values)
+        {
+            if (ReferenceEquals(w.Root, n))
+            {
+                return w is { IsShow: true, IsLoaded: true } ? w : null;
+            }
+        }
+
+        return n.GetComponent<Popups.ConfirmationPopUpWin>() is { IsOpen: true } dialog ? dialog : null;
+    }
+
     /// <summary>World point → screen pixels through the main camera.</summary>
     public Vector2 WorldToScreenPoints(Vector2 world) => GameHost.Current!.Camera.WorldToScreenPoint(world);
 

@@ -35,6 +35,31 @@ public sealed class UiEventTests
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_is_still_a_click_and_a_key_tap_inside_one_frame_still_counts()
+    {
+        var stage = new UiStage();
+        var clicks = new List<string>();
+        UiButton button = UiStage.Button("Quick", stage.Canvas, 0, 0, 200, 200, clicks);
+
+        // Both arrive in one poll, as a click shorter than a frame does.
+        stage.Backend.Inject(i =>
+        {
+            i.PointerDown(UiStage.Screen(0, 0));
+            i.PointerUp(UiStage.Screen(0, 0));
+        });
+        stage.Frames(1);
+        Assert.True(button.IsPressed);
+        stage.Frames(1);
+        Assert.Equal(new[] { "Quick" }, clicks);
+        Assert.False(button.IsPressed);
+        Assert.False(stage.Host.Input.PointerHeld);
+
+        stage.Backend.Inject(i => i.Press(Key.Fullscreen));
+        stage.Frames(1);
+        Assert.True(stage.Backend.IsFullscreen);
+    }
+
+    [Fact]
     public void A_disabled_button_takes_the_click_and_does_nothing()
     {
         var stage = new UiStage();

@@ -37,6 +37,8 @@ public sealed class EndLessFightEndWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnNext";
+
     /// <summary>The gold figure shown now.</summary>
     public int ShownGold { get; private set; }
 

@@ -74,6 +74,8 @@ public sealed class FightEndWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnNext";
+
     /// <summary>The gold figure the panel shows now.</summary>
     public int ShownGold { get; private set; }
 

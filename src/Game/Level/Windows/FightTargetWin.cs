@@ -29,6 +29,10 @@ public sealed class FightTargetWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? BackButtonName => "btnStart";
+
+    protected override string? DefaultButtonName => "btnStart";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

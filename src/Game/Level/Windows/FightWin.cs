@@ -81,6 +81,8 @@ public sealed class FightWin : WindowBase
 
     public override WinType winType => WinType.Main;
 
+    protected override string? BackButtonName => null;
+
     /// <summary>Width of the progress bar in HUD pixels.</summary>
     public float BarWidth => proRect?.Size.X ?? 0;
 

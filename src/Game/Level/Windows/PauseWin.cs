@@ -18,6 +18,10 @@ public sealed class PauseWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? BackButtonName => "btnGoOn";
+
+    protected override string? DefaultButtonName => "btnGoOn";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

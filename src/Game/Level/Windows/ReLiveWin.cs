@@ -42,6 +42,8 @@ public sealed class ReLiveWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnOk";
+
     /// <summary>The offer panel is up (the explanation, when there is one, has been dismissed).</summary>
     public bool OfferShown => objReliveContent?.ActiveSelf ?? false;
 

@@ -15,6 +15,10 @@ public sealed class ComingSoonWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? BackButtonName => "btnOk";
+
+    protected override string? DefaultButtonName => "btnOk";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

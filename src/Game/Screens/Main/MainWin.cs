@@ -32,6 +32,8 @@ public sealed class MainWin : WindowBase
 
     public override WinType winType => WinType.Main;
 
+    protected override string? BackButtonName => null;
+
     /// <summary>Whether feature id (1 sign-in, 2 wheel, 5 tasks, 6 achievements) has something to claim; bound once those exist.</summary>
     public static Func<int, bool>? RedPointHook { get; set; }
 

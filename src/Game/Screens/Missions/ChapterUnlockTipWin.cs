@@ -16,6 +16,10 @@ public sealed class ChapterUnlockTipWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? BackButtonName => "Image";
+
+    protected override string? DefaultButtonName => "Image";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

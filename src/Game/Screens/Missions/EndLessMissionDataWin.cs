@@ -22,6 +22,8 @@ public sealed class EndLessMissionDataWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnStart";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

@@ -24,6 +24,8 @@ public sealed class MissionDataWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnStart";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

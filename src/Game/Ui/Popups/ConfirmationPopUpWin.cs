@@ -4,7 +4,7 @@ using Cookhouse.Engine.Ui;
 namespace Cookhouse.Game.Ui.Popups;
 
 /// <summary>The one shared yes/no dialog; a second request while open replaces its text and answers.</summary>
-public sealed class ConfirmationPopUpWin : Component
+public sealed class ConfirmationPopUpWin : Component, IKeyTarget
 {
     public UiText? txtOkDes;
     public UiButton? btnCancel;
@@ -15,6 +15,15 @@ public sealed class ConfirmationPopUpWin : Component
     private WinPopAni? pop;
 
     public bool IsOpen => Node.ActiveSelf;
+
+    public Node? KeyRoot => Node;
+
+    /// <summary>Escape answers no.</summary>
+    public UiButton? BackButton => btnCancel;
+
+    public UiButton? DefaultButton => btnOk;
+
+    public bool IsPopup => true;
 
     public void InitData()
     {

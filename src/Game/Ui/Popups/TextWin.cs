@@ -12,6 +12,8 @@ public sealed class TextWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnClose";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

@@ -16,6 +16,8 @@ public sealed class TipWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "btnClose";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();
