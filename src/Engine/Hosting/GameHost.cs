@@ -70,6 +70,9 @@ public sealed class GameHost
         {
             started = true;
             lastNow = Backend.Now;
+
+            // What wakes now may read the real-time counter: it already runs since the window came up.
+            EngineTime.RealTimeSinceStartup = (float)lastNow;
             Tree.GoLive();
         }
 

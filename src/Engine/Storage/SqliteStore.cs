@@ -93,7 +93,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int fallback = 0)
     {
         Row r = Read(key);
-        return r.Kind == KindInt ? (int)r.Int : fallback;
+        // A value written by something else may not fit: held at the ends of the range rather than wrapped.
+        return r.Kind == KindInt ? (int)Math.Clamp(r.Int, int.MinValue, int.MaxValue) : fallback;
     }
 
     public float GetFloat(string key, float fallback = 0)

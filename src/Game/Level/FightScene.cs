@@ -140,8 +140,15 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         LevelRoot = SceneMgr.Instance.ActiveEngineScene;
         guestRoot = null;
         BindLayout();
-        if (DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0) != 0 || !WindowMgr.HasWindowClass(WinName.CartoonSimple))
+        bool firstPlay = DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0) == 0;
+        if (!firstPlay || !WindowMgr.HasWindowClass(WinName.CartoonSimple))
         {
+            if (firstPlay)
+            {
+                // No intro comic in this build: the first-play flow ends here, so energy stops refilling at every start.
+                DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+            }
+
             EnterMission();
         }
         else

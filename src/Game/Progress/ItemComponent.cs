@@ -1,3 +1,4 @@
+using Cookhouse.Engine.Hosting;
 using System.Globalization;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -11,6 +12,15 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     public const string ItemNumKey = "itemnumkey_{0}";
     public const string EnergyUpdateKey = "energyUpdateKey";
     public const string UnlimitedEnergyEndTimeKey = "unlimitedenergyendtime";
+
+    /// <summary>The machine's uptime at the refill stamp ("boot|milliseconds"): bounds the refill by time that really passed.</summary>
+    public const string EnergyUpdateMonoKey = "energyupdatemono";
+
+    /// <summary>Seconds of play the unlimited window has left; it ends at its stored end or when these run out.</summary>
+    public const string UnlimitedEnergyLeftKey = "unlimitedenergyleft";
+
+    /// <summary>Clock differences up to this many seconds are taken as they are.</summary>
+    public const int ClockSlackSeconds = 120;
 
     /// <summary>Granting n of this item opens or extends the unlimited-energy window by n minutes.</summary>
     public const int UnlimitedEnergyId = 1004;
@@ -50,6 +60,15 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     public ZProperty<string> energyMode = new("");
 
     public string? energyModeicon;
+
+    /// <summary>Seconds of observed play left in the unlimited window.</summary>
+    public double unlimitedEnergyLeft;
+
+    /// <summary>Uptime record of the refill stamp, reloaded with it; null when unknown.</summary>
+    private string? stampMono;
+
+    /// <summary>Observed seconds not yet written to <see cref="UnlimitedEnergyLeftKey"/>.</summary>
+    private double unsavedPlay;
 
     private ItemComponent()
     {
@@ -95,8 +114,15 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         if (!string.IsNullOrEmpty(end))
         {
             unlimitedEnergyEndTime = TimeUtils.StringToDateTime(end);
+            double toEnd = (unlimitedEnergyEndTime - Now()).TotalSeconds;
+
+            // Saves from before the play count had only the end: what is left of it is the play left.
+            unlimitedEnergyLeft = DataUtils.HasKey(UnlimitedEnergyLeftKey)
+                ? Math.Max(0, DataUtils.GetFloatData(UnlimitedEnergyLeftKey, 0))
+                : Math.Max(0, toEnd);
+
             // Truncated to whole seconds, so a window that ended a moment ago stays open until the first tick.
-            unlimitedEnergyMode = (int)(unlimitedEnergyEndTime - Now()).TotalSeconds >= 0;
+            unlimitedEnergyMode = Math.Truncate(toEnd) >= 0 && unlimitedEnergyLeft > 0;
         }
 
         activeCurrency = 0;
@@ -144,12 +170,16 @@ public sealed class ItemComponent : Singleton<ItemComponent>
             if (!unlimitedEnergyMode)
             {
                 unlimitedEnergyEndTime = Now();
+                unlimitedEnergyLeft = 0;
                 unlimitedEnergyMode = true;
             }
 
-            unlimitedEnergyEndTime = unlimitedEnergyEndTime.AddSeconds(num * 60.0);
+            unlimitedEnergyEndTime = TimeUtils.AddSecondsSafe(unlimitedEnergyEndTime, num * 60.0);
+            unlimitedEnergyLeft = Math.Min(unlimitedEnergyLeft + (num * 60.0), float.MaxValue);
+            unsavedPlay = 0;
             using SaveBatch batch = DataUtils.BeginBatch();
             DataUtils.SaveData(UnlimitedEnergyEndTimeKey, TimeUtils.DateTimeToString(unlimitedEnergyEndTime));
+            DataUtils.SaveData(UnlimitedEnergyLeftKey, (float)unlimitedEnergyLeft);
             AddMoney(EnergyId, MaxEnergy, true);
             batch.Commit();
         }
@@ -160,7 +190,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
                 ZLogger.LogWarning($"item {id} is not a prop of the missionitem table; counted anyway");
             }
 
-            int n = GetItemNum(id) + num;
+            int n = Saturate(GetItemNum(id), num);
             items[id] = n;
             SaveItemNum(id, n);
         }
@@ -193,7 +223,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     /// <summary>Use props; callers check the stock first.</summary>
     public void SubItem(int id, int num)
     {
-        int n = GetItemNum(id) - num;
+        int n = Saturate(GetItemNum(id), -(long)num);
         items[id] = n;
         SaveItemNum(id, n);
         string name = ItemConfMgr.Instance.GetModel(id)?.Name ?? id.ToString(CultureInfo.InvariantCulture);
@@ -211,7 +241,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
 
         if (id == GoldId)
         {
-            Gold += num;
+            Gold = Saturate(Gold, num);
             SaveItemNum(id, Gold);
             if (num > 0)
             {
@@ -220,18 +250,20 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         }
         else if (id == GotId)
         {
-            Got += num;
+            Got = Saturate(Got, num);
             SaveItemNum(id, Got);
         }
         else if (id == EnergyId)
         {
-            Energy += num;
+            Energy = Saturate(Energy, num);
             using SaveBatch batch = DataUtils.BeginBatch();
             if (Energy >= MaxEnergy)
             {
                 Energy = MaxEnergy;
                 lastUpdateTime = "";
+                stampMono = null;
                 DataUtils.SaveData(EnergyUpdateKey, "");
+                DataUtils.DelayKey(EnergyUpdateMonoKey);
             }
             else if (Energy < 0)
             {
@@ -258,7 +290,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
 
         if (id == GoldId)
         {
-            Gold -= num;
+            Gold = Saturate(Gold, -(long)num);
             SaveItemNum(id, Gold);
             if (num > 0)
             {
@@ -267,7 +299,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         }
         else if (id == GotId)
         {
-            Got -= num;
+            Got = Saturate(Got, -(long)num);
             SaveItemNum(id, Got);
         }
         else if (id == EnergyId)
@@ -277,7 +309,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
                 return;
             }
 
-            Energy = Math.Clamp(Energy - num, 0, Math.Max(0, MaxEnergy));
+            Energy = Math.Clamp(Saturate(Energy, -(long)num), 0, Math.Max(0, MaxEnergy));
             SaveItemNum(id, Energy);
         }
         else
@@ -308,6 +340,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         {
             // Time spent without a bar is caught up from the stored stamp.
             lastUpdateTime = DataUtils.GetStringData(EnergyUpdateKey);
+            stampMono = DataUtils.HasKey(EnergyUpdateMonoKey) ? DataUtils.GetStringData(EnergyUpdateMonoKey) : null;
             activeCurrency++;
         }
         else
@@ -319,6 +352,11 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     /// <summary>Energy refill and the unlimited window; the root runs it on every fixed step once the game has started.</summary>
     public override void FixedUpdate()
     {
+        if (unlimitedEnergyMode)
+        {
+            CountUnlimitedPlay(EngineTime.FixedDeltaTime);
+        }
+
         if (activeCurrency < 1 || energyConfig == null || lastUpdateTime == null)
         {
             return;
@@ -328,7 +366,12 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         if (unlimitedEnergyMode)
         {
             TimeSpan remaining = unlimitedEnergyEndTime - now;
-            if (remaining < TimeSpan.Zero)
+            if (remaining.TotalSeconds > unlimitedEnergyLeft)
+            {
+                remaining = TimeSpan.FromSeconds(unlimitedEnergyLeft);
+            }
+
+            if (remaining < TimeSpan.Zero || unlimitedEnergyLeft <= 0)
             {
                 unlimitedEnergyMode = false;
                 SetEnergyIcon(EnergyIconNormal);
@@ -361,28 +404,59 @@ public sealed class ItemComponent : Singleton<ItemComponent>
             return;
         }
 
+        if (TimeUtils.Instance.Pending)
+        {
+            // The time server may still move the clock: touch neither the stamp nor the energy until it has
+            // answered or given up (a few seconds at most).
+            if (nextUpadte == default)
+            {
+                nextUpadte = now.AddSeconds(interval);
+            }
+
+            energyTime.Value = FormatCountdown(nextUpadte - now);
+            return;
+        }
+
         if (lastUpdateTime.Length == 0)
         {
-            lastUpdateTime = TimeUtils.DateTimeToString(now);
-            DataUtils.SaveData(EnergyUpdateKey, lastUpdateTime);
+            StoreStamp(now, 0);
             nextUpadte = now.AddSeconds(interval);
         }
 
-        DateTime stamp = TimeUtils.StringToDateTime(lastUpdateTime);
-        TimeSpan elapsed = now - stamp;
-        if (elapsed >= TimeSpan.Zero)
+        bool readable = TimeUtils.TryStringToDateTime(lastUpdateTime, out DateTime stamp);
+        double elapsed = readable ? (now - stamp).TotalSeconds : 0;
+        if (RealSecondsSinceStamp() is { } real && (!readable || Math.Abs(elapsed - real) > ClockSlackSeconds))
         {
-            int steps = (int)elapsed.TotalSeconds / interval;
+            // The clock moved since the stamp (by hand, or a bad stamp): on this run of the machine the uptime
+            // says how much time really passed. Count that, and move the stamp so both agree from here on.
+            ZLogger.LogWarning($"the clock says {elapsed:F0} s passed since the refill stamp, the machine {real:F0} s; counting {real:F0} s");
+            stamp = now.AddSeconds(-real);
+            StoreStamp(stamp, real);
+            elapsed = real;
+        }
+        else if (!readable || elapsed < -ClockSlackSeconds)
+        {
+            // A stamp ahead of the clock (the clock went back) or unreadable would stop the refill: count from now.
+            ZLogger.LogWarning($"energy refill stamp '{lastUpdateTime}' is unreadable or ahead of the clock; counting from now");
+            stamp = now;
+            StoreStamp(now, 0);
+            elapsed = 0;
+            nextUpadte = now.AddSeconds(interval);
+        }
+
+        if (elapsed >= 0)
+        {
+            long steps = (long)elapsed / interval;
             if (steps >= 1)
             {
                 using SaveBatch batch = DataUtils.BeginBatch();
-                AddMoney(EnergyId, steps, true);
+                AddMoney(EnergyId, (int)Math.Min(steps, int.MaxValue), true);
 
                 // Stored even when the credit filled energy and AddMoney emptied the stamp: energy spent later
                 // after a long full spell comes back at once, as players are used to.
-                stamp = stamp.AddSeconds((double)steps * interval);
-                lastUpdateTime = TimeUtils.DateTimeToString(stamp);
-                DataUtils.SaveData(EnergyUpdateKey, lastUpdateTime);
+                double credited = (double)steps * interval;
+                stamp = TimeUtils.AddSecondsSafe(stamp, credited);
+                StoreStamp(stamp, elapsed - credited);
                 batch.Commit();
                 if (Energy >= MaxEnergy)
                 {
@@ -393,9 +467,10 @@ public sealed class ItemComponent : Singleton<ItemComponent>
 
             nextUpadte = stamp.AddSeconds(interval);
         }
-        else if (nextUpadte == default)
+
+        if (nextUpadte == default)
         {
-            // The clock reads earlier than the stamp and nothing was computed yet: show one whole interval.
+            // Nothing was computed yet (the clock reads earlier than the stamp, or the time server has not answered).
             nextUpadte = now.AddSeconds(interval);
         }
 
@@ -414,6 +489,67 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     }
 
     private static string Key(int id) => string.Format(CultureInfo.InvariantCulture, ItemNumKey, id);
+
+    /// <summary><paramref name="value"/> + <paramref name="add"/>, held at the ends of the int range instead of wrapping.</summary>
+    private static int Saturate(int value, long add) => (int)Math.Clamp(value + add, int.MinValue, int.MaxValue);
+
+    /// <summary>Store the refill stamp with the machine's uptime <paramref name="ago"/> seconds before now, as one.</summary>
+    private void StoreStamp(DateTime stamp, double ago)
+    {
+        lastUpdateTime = TimeUtils.DateTimeToString(stamp);
+        string? boot = TimeUtils.BootId();
+        stampMono = boot == null ? null : boot + "|" + (TimeUtils.Uptime() - (long)(ago * 1000)).ToString(CultureInfo.InvariantCulture);
+        using SaveBatch batch = DataUtils.BeginBatch();
+        DataUtils.SaveData(EnergyUpdateKey, lastUpdateTime);
+        if (stampMono != null)
+        {
+            DataUtils.SaveData(EnergyUpdateMonoKey, stampMono);
+        }
+        else
+        {
+            DataUtils.DelayKey(EnergyUpdateMonoKey);
+        }
+
+        batch.Commit();
+    }
+
+    /// <summary>Seconds that really passed since the refill stamp, when this run of the machine took it; else null.</summary>
+    private double? RealSecondsSinceStamp()
+    {
+        if (stampMono == null || TimeUtils.BootId() is not { } boot)
+        {
+            return null;
+        }
+
+        int bar = stampMono.IndexOf('|');
+        if (bar <= 0 || stampMono[..bar] != boot
+            || !long.TryParse(stampMono.AsSpan(bar + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out long then))
+        {
+            return null;
+        }
+
+        long now = TimeUtils.Uptime();
+        return now >= then ? (now - then) / 1000.0 : null;
+    }
+
+    /// <summary>The unlimited window also ends after its minutes of observed play, whatever the clock says.</summary>
+    private void CountUnlimitedPlay(double seconds)
+    {
+        unlimitedEnergyLeft -= seconds;
+        unsavedPlay += seconds;
+        if (unlimitedEnergyLeft <= 0 || unsavedPlay >= 15)
+        {
+            unlimitedEnergyLeft = Math.Max(0, unlimitedEnergyLeft);
+            unsavedPlay = 0;
+            DataUtils.SaveData(UnlimitedEnergyLeftKey, (float)unlimitedEnergyLeft);
+        }
+
+        if (unlimitedEnergyLeft <= 0)
+        {
+            unlimitedEnergyMode = false;
+            SetEnergyIcon(EnergyIconNormal);
+        }
+    }
 
     private static DateTime Now() => TimeUtils.Instance.GetCurrentTime();
 

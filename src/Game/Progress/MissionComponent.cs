@@ -129,6 +129,15 @@ public sealed class MissionComponent : Singleton<MissionComponent>
     protected override void Init()
     {
         CurChapter = DataUtils.GetIntData(PlayerPrefKey.CurChapter, 1);
+        ChapterConf[] chapters = ChapterConfMgr.Instance.GetAllModel();
+        if (chapters.Length > 0 && !chapters.Any(c => c.id == CurChapter))
+        {
+            // A stored chapter that does not exist reads as the nearest one that does.
+            int nearest = chapters.MinBy(c => Math.Abs((long)c.id - CurChapter))!.id;
+            ZLogger.LogWarning($"{PlayerPrefKey.CurChapter} holds chapter {CurChapter}, which does not exist; read as {nearest}");
+            CurChapter = nearest;
+        }
+
         foreach (ChapterConf chapter in ChapterConfMgr.Instance.GetAllModel())
         {
             var missions = ChapterConfigHepler.Instance.GetMissions(chapter.id);

@@ -1,8 +1,5 @@
-using System.Buffers.Binary;
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Tests.Support;
 
 namespace Cookhouse.Game.Tests.Core;
 
@@ -22,47 +19,60 @@ public sealed class TimeUtilsTests : IDisposable
         SingletonRegistry.ResetAll();
     }
 
-    public enum Answer
+    [Fact]
+    public void A_good_answer_corrects_the_clock_on_the_next_read_without_holding_up_the_start()
     {
-        Good,
-        Garbage,
-        Short,
-        ZeroTimestamp,
-        Silence,
+        var serverUtc = DateTime.UtcNow.AddHours(3);
+        using var responder = new TimeResponder(TimeAnswer.Good, serverUtc);
+        TimeUtils t = TimeUtils.Instance;
+        t.TIME_SERVER_URL = $"127.0.0.1:{responder.Port}";
+
+        t.InitTime();
+        Assert.Equal(DeviceNow, t.initTime);
+        responder.Release();
+
+        Assert.True(t.WaitForAnswer());
+        Assert.True(t.FromNetwork);
+        Assert.Equal(serverUtc.ToLocalTime(), t.GetCurrentTime(), TimeSpan.FromSeconds(1));
+        Assert.Equal((serverUtc.ToLocalTime() - DeviceNow).TotalSeconds, t.Correction, 1.0);
     }
 
     [Fact]
-    public void A_good_answer_corrects_the_clock()
+    public void A_silent_server_leaves_the_device_clock_running_meanwhile()
     {
-        var serverUtc = new DateTime(2026, 12, 23, 8, 30, 15, DateTimeKind.Utc);
-        using var responder = new NtpResponder(Answer.Good, serverUtc);
+        using var responder = new TimeResponder(TimeAnswer.Silence, DateTime.UtcNow);
         TimeUtils t = TimeUtils.Instance;
         t.TIME_SERVER_URL = $"127.0.0.1:{responder.Port}";
 
         t.InitTime();
 
-        Assert.True(t.FromNetwork);
-        Assert.Equal(serverUtc.ToLocalTime(), t.initTime, TimeSpan.FromMilliseconds(1));
-        Assert.Equal(t.initTime, t.GetCurrentTime(), TimeSpan.FromMilliseconds(1));
+        Assert.True(t.Pending);
+        Assert.Equal(DeviceNow, t.GetCurrentTime(), TimeSpan.FromSeconds(1));
     }
 
     [Theory]
-    [InlineData(Answer.Garbage)]
-    [InlineData(Answer.Short)]
-    [InlineData(Answer.ZeroTimestamp)]
-    [InlineData(Answer.Silence)]
-    public void A_bad_answer_falls_back_to_the_device_clock_within_the_bound(Answer answer)
+    [InlineData(TimeAnswer.Garbage)]
+    [InlineData(TimeAnswer.Short)]
+    [InlineData(TimeAnswer.ZeroTimestamp)]
+    [InlineData(TimeAnswer.Year1900)]
+    [InlineData(TimeAnswer.Year2036)]
+    [InlineData(TimeAnswer.NotSynchronised)]
+    [InlineData(TimeAnswer.StratumZero)]
+    [InlineData(TimeAnswer.RandomServerBytes)]
+    [InlineData(TimeAnswer.NotOurRequest)]
+    public void An_answer_that_is_not_believed_leaves_the_device_clock(TimeAnswer answer)
     {
-        using var responder = new NtpResponder(answer, DateTime.UtcNow);
+        using var responder = new TimeResponder(answer, DateTime.UtcNow.AddHours(3));
         TimeUtils t = TimeUtils.Instance;
         t.TIME_SERVER_URL = $"127.0.0.1:{responder.Port}";
-        var clock = Stopwatch.StartNew();
 
         t.InitTime();
+        responder.Release();
 
+        Assert.True(t.WaitForAnswer());
+        Assert.True(responder.Asked);
         Assert.False(t.FromNetwork);
-        Assert.Equal(DeviceNow, t.initTime);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(TimeUtils.QueryTimeoutMs / 1000.0 + 2), $"took {clock.Elapsed}");
+        Assert.Equal(DeviceNow, t.GetCurrentTime(), TimeSpan.FromSeconds(1));
     }
 
     [Fact]
@@ -71,8 +81,22 @@ public sealed class TimeUtilsTests : IDisposable
         TimeUtils t = TimeUtils.Instance;
         t.TIME_SERVER_URL = "no-such-host.invalid";
         t.InitTime();
+        Assert.True(t.WaitForAnswer());
         Assert.False(t.FromNetwork);
         Assert.Equal(DeviceNow, t.initTime);
+    }
+
+    [Fact]
+    public void The_clock_starts_from_the_running_host_counter_not_from_zero()
+    {
+        // The window took 7 s to come up: the host's counter already reads 7 when the root wakes.
+        using var game = TestGame.Start();
+        game.Backend.AdvanceClock(7);
+        game.Frames(1);
+
+        Assert.Equal(DeviceNow, TimeUtils.Instance.GetCurrentTime(), TimeSpan.FromSeconds(0.5));
+        game.Seconds(2);
+        Assert.Equal(DeviceNow.AddSeconds(2), TimeUtils.Instance.GetCurrentTime(), TimeSpan.FromSeconds(0.5));
     }
 
     [Fact]
@@ -93,64 +117,5 @@ public sealed class TimeUtilsTests : IDisposable
         TimeUtils.Instance.TIME_SERVER_URL = "127.0.0.1:9";
         TimeUtils.Instance.InitTime();
         Assert.Equal(TimeUtils.Instance.GetCurrentTime(), TimeUtils.StringToDateTime(text), TimeSpan.FromSeconds(1));
-    }
-
-    /// <summary>A one-shot UDP time server on loopback that answers the way the test asks.</summary>
-    private sealed class NtpResponder : IDisposable
-    {
-        private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
-        private readonly Task loop;
-
-        public NtpResponder(Answer answer, DateTime utc)
-        {
-            Port = ((IPEndPoint)udp.Client.LocalEndPoint!).Port;
-            loop = Task.Run(async () =>
-            {
-                try
-                {
-                    UdpReceiveResult req = await udp.ReceiveAsync();
-                    byte[]? reply = answer switch
-                    {
-                        Answer.Good => Packet(utc),
-                        Answer.ZeroTimestamp => Packet(null),
-                        Answer.Garbage => System.Text.Encoding.ASCII.GetBytes("hello, this is not a time packet at all, sorry!!"),
-                        Answer.Short => Packet(utc)[..20],
-                        _ => null,
-                    };
-                    if (reply != null)
-                    {
-                        await udp.SendAsync(reply, reply.Length, req.RemoteEndPoint);
-                    }
-                }
-                catch (ObjectDisposedException)
-                {
-                }
-                catch (SocketException)
-                {
-                }
-            });
-        }
-
-        public int Port { get; }
-
-        public void Dispose()
-        {
-            udp.Dispose();
-            loop.Wait(TimeSpan.FromSeconds(2));
-        }
-
-        private static byte[] Packet(DateTime? utc)
-        {
-            var b = new byte[48];
-            b[0] = 0x24; // version 4, server mode
-            if (utc.HasValue)
-            {
-                TimeSpan since = utc.Value - new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-                BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(40), (uint)since.TotalSeconds);
-                BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(44), (uint)(since.Milliseconds / 1000.0 * 4294967296.0));
-            }
-
-            return b;
-        }
     }
 }

@@ -18,6 +18,9 @@ internal sealed class ProgressGame : IDisposable
 
         // The root wakes on the first frame: the clock is read and the timers exist from then on.
         game.Frames(1);
+
+        // The time server on the test's port refuses at once; take that answer before anything counts time.
+        TimeUtils.Instance.WaitForAnswer();
         ConfigsMgr.Instance.LoadAllNow();
         ChapterConfigHepler.Instance.LoadCfgs();
         MissionComponent.OpenWinHook = (name, data) => Windows.Add((name, data));
@@ -46,6 +49,7 @@ internal sealed class ProgressGame : IDisposable
     {
         DateTime at = clock ?? T0;
         TimeUtils.DeviceClock = () => at;
+        FollowClock(at);
         TestGame game = TestGame.Start(sqlite: dataDir != null, dataDir: dataDir);
         return new ProgressGame(game, at);
     }
@@ -55,7 +59,25 @@ internal sealed class ProgressGame : IDisposable
     {
         Clock = at;
         TimeUtils.DeviceClock = () => at;
+        FollowClock(at);
         TimeUtils.Instance.InitTime();
+        TimeUtils.Instance.WaitForAnswer();
+    }
+
+    /// <summary>The machine's uptime runs with the test clock, as it does when real time passes; one boot throughout.</summary>
+    public static void FollowClock(DateTime at)
+    {
+        TimeUtils.BootId = static () => "test-boot";
+        TimeUtils.Uptime = () => 1_000_000_000 + (long)(at - T0).TotalMilliseconds;
+    }
+
+    /// <summary>The device clock jumps to <paramref name="at"/> while the machine's uptime does not move (a clock set by hand).</summary>
+    public void MoveDeviceClock(DateTime at)
+    {
+        Clock = at;
+        TimeUtils.DeviceClock = () => at;
+        TimeUtils.Instance.InitTime();
+        TimeUtils.Instance.WaitForAnswer();
     }
 
     /// <summary>Select and start a mission the way the mission windows do, with the given props picked.</summary>
@@ -104,5 +126,7 @@ internal sealed class ProgressGame : IDisposable
         ProgressHooks.InPlot = null;
         Game.Dispose();
         TimeUtils.DeviceClock = () => DateTime.Now;
+        TimeUtils.Uptime = static () => Environment.TickCount64;
+        TimeUtils.BootId = TimeUtils.ReadBootId;
     }
 }

@@ -25,6 +25,9 @@ public sealed class TestGame : IDisposable
         // Port 9 on loopback refuses at once, so the clock falls back to the device without waiting.
         var options = new GameOptions { Headless = true, DataDir = DataDir, Seed = 1234, ContentRoot = ContentRoot, TimeServer = "127.0.0.1:9" };
         App = GameApp.Create(Backend, options, sqlite ? null : new MemoryStore());
+
+        // The refused time query answers within milliseconds; take it after the first frame so nothing waits on it.
+        App.Host.AfterDraw += SettleClockOnce;
         if (!firstScreen)
         {
             GamePlay.FirstScreen = null;
@@ -109,6 +112,15 @@ public sealed class TestGame : IDisposable
             catch (IOException)
             {
             }
+        }
+    }
+
+    private void SettleClockOnce()
+    {
+        App.Host.AfterDraw -= SettleClockOnce;
+        if (TimeUtils.HasInstance)
+        {
+            TimeUtils.Instance.WaitForAnswer();
         }
     }
 
