@@ -1,3 +1,4 @@
+using Cookhouse.Game.App;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
