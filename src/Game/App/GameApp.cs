@@ -47,7 +47,7 @@ public sealed class GameApp : IDisposable
             TimeUtils.Instance.TIME_SERVER_URL = options.TimeServer;
         }
 
-        RegisterComponents();
+        GameComponents.Register();
         Host = new GameHost(backend);
         TweenManager.Instance.KillAll();
         UIUtils.Reset();
@@ -160,18 +160,6 @@ public sealed class GameApp : IDisposable
         TweenManager.Instance.KillAll();
         store?.Dispose();
         Log.CloseFile();
-    }
-
-    /// <summary>Component types that scene and view files may name.</summary>
-    private static void RegisterComponents()
-    {
-        UiComponents.RegisterAll();
-        Level.Kitchen.KitchenRegistry.Register();
-        Screens.Main.MenuComponents.Register();
-        ComponentRegistry.Register<WinPopAni>();
-        ComponentRegistry.Register<AutoSizeImage>();
-        ComponentRegistry.Register<PlayAudioClips>();
-        ComponentRegistry.Register<LayoutLanguage>();
     }
 
     private static Node BuildUiRoot()

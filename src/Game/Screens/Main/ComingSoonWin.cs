@@ -11,8 +11,6 @@ public sealed class ComingSoonWin : WindowBase
 
     private UiText? txtDes;
 
-    public ComingSoonWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     protected override string? BackButtonName => "btnOk";

@@ -28,8 +28,6 @@ public sealed class GetPhysicalStrengthWin : WindowBase
     private UiText? txtDes;
     private UiText? txtPlus;
 
-    public GetPhysicalStrengthWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     private int Max => Setting(0);

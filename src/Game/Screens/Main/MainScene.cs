@@ -27,8 +27,6 @@ public sealed class MainScene : SceneBase, IComeFromStart, IComeFromFight
     /// <summary>The pop-up whose hiding continues the chain; null when no chain runs.</summary>
     public string? queueWin;
 
-    public MainScene() => MenuComponents.Register();
-
     /// <summary>A tutorial step that wants the hub (true when it took over); bound once the guide exists.</summary>
     public static Func<bool>? ShowGuideHook { get; set; }
 

@@ -28,8 +28,6 @@ public sealed class MainWin : WindowBase
 
     public CurrencyMenu? currencyMenu;
 
-    public MainWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Main;
 
     protected override string? BackButtonName => null;

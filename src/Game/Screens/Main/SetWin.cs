@@ -13,8 +13,6 @@ public sealed class SetWin : WindowBase
     public UiToggle? objToggleSound;
     public UiInputField? objInputField;
 
-    public SetWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     /// <summary>Redeems a typed gift code and shows its outcome; bound once gift codes exist.</summary>

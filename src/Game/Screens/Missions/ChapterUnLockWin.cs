@@ -40,8 +40,6 @@ public sealed class ChapterUnLockWin : WindowBase
     private Node? objDes;
     private UiText? txtDes;
 
-    public ChapterUnLockWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     private int S0 => Cond(0, 0);

@@ -1,7 +1,6 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
-using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Missions;
@@ -11,8 +10,6 @@ public sealed class ChapterUnlockTipWin : WindowBase
 {
     private AutoSizeImage? icon;
     private UiText? txtDes;
-
-    public ChapterUnlockTipWin() => MenuComponents.Register();
 
     public override WinType winType => WinType.Pop;
 

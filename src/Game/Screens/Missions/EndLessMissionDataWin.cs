@@ -4,7 +4,6 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
-using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Missions;
@@ -17,8 +16,6 @@ public sealed class EndLessMissionDataWin : WindowBase
     public Node? objReward;
     public readonly MissionItem?[] missionItems = new MissionItem?[4];
     public UiText? txtItemDes;
-
-    public EndLessMissionDataWin() => MenuComponents.Register();
 
     public override WinType winType => WinType.Pop;
 

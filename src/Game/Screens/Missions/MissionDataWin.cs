@@ -20,8 +20,6 @@ public sealed class MissionDataWin : WindowBase
     public readonly MissionItem?[] missionItems = new MissionItem?[4];
     public UiText? txtItemDes;
 
-    public MissionDataWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     protected override string? DefaultButtonName => "btnStart";

@@ -29,8 +29,6 @@ public sealed class MissionWin : WindowBase
     public Node? objOpen;
     public Node? objClose;
 
-    public MissionWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     /// <summary>The list scrolled to: three rows above the first level with the fewest stars below three.</summary>

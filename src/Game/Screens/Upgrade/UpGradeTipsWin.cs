@@ -34,8 +34,6 @@ public sealed class UpGradeTipsWin : WindowBase
     private Node? txtMax;
     private bool pressed;
 
-    public UpGradeTipsWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     /// <summary>What the last press of Buy did (null before any press this opening).</summary>

@@ -13,8 +13,6 @@ public sealed class UpGradeWin : WindowBase
     public ZScrollView? zScroll;
     public CurrencyMenu? currencyMenu;
 
-    public UpGradeWin() => MenuComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     protected override void CacheComponent()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.App;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level;
@@ -106,7 +107,7 @@ internal sealed class KitchenLevel : IDisposable, IKitchenHost
         EvtManager.Instance.RemoveListener(EvtName.OnResInited, OnReady);
         ConfigsMgr.Instance.LoadAllNow();
         ChapterConfigHepler.Instance.LoadCfgs();
-        KitchenRegistry.Register();
+        GameComponents.Register();
     }
 
     public static KitchenLevel Start(int chapter = 1, int mission = 1013, int[]? props = null, Action? beforeReset = null) =>
