@@ -3,7 +3,7 @@ using Cookhouse.Engine.Graphics;
 namespace Cookhouse.Game.Art;
 
 /// <summary>The one palette every painted sprite takes its colours from.</summary>
-internal static class Palette
+public static class Palette
 {
     public static readonly Color Cream = Color.Hex("#FFF4E0");
     public static readonly Color CreamDark = Color.Hex("#F1DFC0");

@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -199,8 +200,8 @@ public static class UIUtils
             Gravity = new System.Numerics.Vector2(0, -1400f),
             StartSize = 34f,
             EndSize = 26f,
-            StartColor = Color.Hex("#F2B33D"),
-            EndColor = Color.Hex("#E8553F"),
+            StartColor = Palette.Mustard,
+            EndColor = Palette.Tomato,
             SpinMin = -400f,
             SpinMax = 400f,
             MaxParticles = 120,

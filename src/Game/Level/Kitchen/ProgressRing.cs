@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Art;
 
 namespace Cookhouse.Game.Level.Kitchen;
 
@@ -13,10 +14,10 @@ public sealed class ProgressRing : Component, IDrawable
     public const string AngleName = "_Angle";
 
     private const int Segments = 48;
-    private static readonly Color Ink = Color.Hex("#4A2E1F");
+    private static readonly Color Ink = Palette.Ink;
     private static readonly Color Hole = Color.Hex("#2B1A10");
-    private static readonly Color FlameOuter = Color.Hex("#E84A3A");
-    private static readonly Color FlameCore = Color.Hex("#F5C542");
+    private static readonly Color FlameOuter = Palette.PatienceRed;
+    private static readonly Color FlameCore = Palette.PatienceYellow;
 
     /// <summary>Outer radius in world units.</summary>
     public float radius = 0.36f;
@@ -27,7 +28,7 @@ public sealed class ProgressRing : Component, IDrawable
     /// <summary>"make" (clock hand), "variant" (two hands) or "bad" (flame).</summary>
     public string style = "make";
 
-    public Color color = Color.Hex("#6BBF59");
+    public Color color = Palette.Leaf;
 
     /// <summary>The pie material; its "_Angle" is what the timer writes every frame.</summary>
     public Material Material { get; } = new(MaterialKind.Normal);

@@ -4,6 +4,7 @@ using Cookhouse.Engine.Particles;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Progress;
@@ -14,7 +15,7 @@ namespace Cookhouse.Game.Level.Windows;
 public sealed class BatterTip
 {
     /// <summary>Banner colours, one per style.</summary>
-    public static readonly string[] Lines = { "#E8553F", "#F2B33D", "#4FB3BF", "#6BBF59" };
+    public static readonly Color[] Lines = { Palette.Tomato, Palette.Mustard, Palette.Teal, Palette.Leaf };
 
     /// <summary>Combo sounds, one per style.</summary>
     public static readonly int[] AudioClips = { 30, 31, 32, 33 };
@@ -66,7 +67,7 @@ public sealed class BatterTip
         number.AddComponent(num);
         node.AddChild(number);
         var add = new Node("txtAdd") { Size = new Vector2(300, 60), LocalPosition = new Vector2(0, -62) };
-        var addText = new UiText { FontSize = 44, Bold = true, Color = Color.Hex("#F2B33D"), OutlineWidth = 5, RaycastTarget = false };
+        var addText = new UiText { FontSize = 44, Bold = true, Color = Palette.Mustard, OutlineWidth = 5, RaycastTarget = false };
         add.AddComponent(addText);
         node.AddChild(add);
         var fx = new Node("sparks");
@@ -85,7 +86,7 @@ public sealed class BatterTip
             Gravity = new Vector2(0, -500f),
             MaxParticles = 24,
             StartColor = Color.White,
-            EndColor = Color.Hex("#F2B33D00"),
+            EndColor = Palette.Mustard.WithAlpha(0f),
         };
         fx.AddComponent(ps);
         ps.Bursts.Add(new ParticleBurst { Time = 0, Count = 16 });
@@ -102,7 +103,7 @@ public sealed class BatterTip
         MissionComponent m = MissionComponent.Instance;
         int combo = m.BatterNum.Value;
         int style = StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, Lines.Length);
-        lineBg.Color = Color.Hex(Lines[style]);
+        lineBg.Color = Lines[style];
         txtNumber.Text = StringConfMgr.Instance.GetLanguage(11001, combo);
         txtAdd.Text = StringConfMgr.Instance.GetLanguage(11002, gold);
         SoundMgr.Instance?.PlaySound(AudioClips[StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, AudioClips.Length)]);

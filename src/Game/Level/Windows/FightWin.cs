@@ -7,6 +7,7 @@ using Cookhouse.Engine.Particles;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -637,7 +638,7 @@ public sealed class FightWin : WindowBase
     }
 
     /// <summary>The limit number turns tomato red in the last seconds.</summary>
-    private static readonly Color UrgentColor = Color.Hex("#E8553F");
+    private static readonly Color UrgentColor = Palette.Tomato;
 
     private void PlaceStars()
     {

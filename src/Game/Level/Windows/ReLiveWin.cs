@@ -4,6 +4,7 @@ using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -157,7 +158,7 @@ public sealed class ReLiveWin : WindowBase
         int cost = GlobalConfMgr.Instance.GetReLiveCost();
         UIExp.setText(txtCost, cost);
         UIExp.setText(txtGot, items.Got);
-        UIExp.setTextColor(txtCost, items.GotEnoug(cost) ? Color.White : Color.Hex("#E8553F"));
+        UIExp.setTextColor(txtCost, items.GotEnoug(cost) ? Color.White : Palette.Tomato);
     }
 
     /// <summary>Dismiss the explanation and show the offer.</summary>

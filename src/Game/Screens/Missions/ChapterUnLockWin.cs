@@ -3,6 +3,7 @@ using System.Numerics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
@@ -16,7 +17,7 @@ namespace Cookhouse.Game.Screens.Missions;
 public sealed class ChapterUnLockWin : WindowBase
 {
     public static readonly Color Enough = Color.White;
-    public static readonly Color Short = Color.Hex("#E8553F");
+    public static readonly Color Short = Palette.Tomato;
 
     public List<List<int>> unLockCondition = new();
     public int lastStarNum;

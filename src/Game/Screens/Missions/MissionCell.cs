@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Progress;
@@ -123,7 +124,7 @@ public sealed class MissionCell : ZScrollCell
         UIExp.SetSolidColor(imgGuest, !known);
 
         // A guest not met yet is a dark outline: who it is stays a surprise.
-        imgGuest.Color = known ? Color.White : Color.Hex("#4A2E1F");
+        imgGuest.Color = known ? Color.White : Palette.Ink;
         objGuestLock?.SetActive(!known);
         objGuest?.SetActive(true);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -18,7 +19,7 @@ namespace Cookhouse.Game.Screens.Upgrade;
 public sealed class UpGradeTipsWin : WindowBase
 {
     public static readonly Color Enough = Color.White;
-    public static readonly Color Short = Color.Hex("#E8553F");
+    public static readonly Color Short = Palette.Tomato;
 
     public int kitchenId;
     public int level;
