@@ -15,6 +15,9 @@ public static class UIUtils
     private static readonly List<AlertTipPopUp> AlertPool = new();
     private static readonly List<GetGoods> GoodsObjPool = new();
     private static ConfirmationPopUpWin? confirmationPopUpWin;
+    private static EffectTipPopUp? effectTipPopUp;
+    private static bool effectTipLoading;
+    private static (string Des, Node? Anchor)? pendingEffect;
     private static bool confirmationLoading;
     private static (string Des, Action? Ok, Action? Cancel)? pendingConfirmation;
     private static DateTime lastClickTime = DateTime.MinValue;
@@ -27,6 +30,9 @@ public static class UIUtils
         GoodsObjPool.Clear();
         confirmationPopUpWin = null;
         confirmationLoading = false;
+        effectTipPopUp = null;
+        effectTipLoading = false;
+        pendingEffect = null;
         pendingConfirmation = null;
         lastClickTime = DateTime.MinValue;
         LastAlert = "";
@@ -135,6 +141,55 @@ public static class UIUtils
                 confirmationPopUpWin.OnShowConfirmationPopUpWin(p.Des, p.Ok, p.Cancel);
             }
         }, WindowMgr.Instance.TipPanel);
+    }
+
+    /// <summary>The description bubble once it has loaded.</summary>
+    public static EffectTipPopUp? EffectTip => effectTipPopUp is { IsDestroyed: false } t ? t : null;
+
+    /// <summary>The description bubble with <paramref name="des"/> above <paramref name="anchor"/>; made on first use.</summary>
+    public static void ShowPopEffect(string des, Node? anchor)
+    {
+        if (EffectTip is { } tip)
+        {
+            tip.ShowAlert(des, anchor);
+            return;
+        }
+
+        pendingEffect = (des, anchor);
+        if (effectTipLoading)
+        {
+            return;
+        }
+
+        effectTipLoading = true;
+        int gen = liveGeneration;
+        ResMgr.Instance.InstantiateAsync("EffectTip", obj =>
+        {
+            if (gen != liveGeneration)
+            {
+                return;
+            }
+
+            effectTipLoading = false;
+            if (obj == null)
+            {
+                return;
+            }
+
+            effectTipPopUp = obj.GetComponent<EffectTipPopUp>() ?? obj.AddComponent<EffectTipPopUp>();
+            effectTipPopUp.InitData();
+            if (pendingEffect is { } p)
+            {
+                pendingEffect = null;
+                effectTipPopUp.ShowAlert(p.Des, p.Anchor);
+            }
+        }, WindowMgr.Instance.TipPanel);
+    }
+
+    public static void HidePop()
+    {
+        pendingEffect = null;
+        EffectTip?.Hide();
     }
 
     public static void HideConfirmationPopUpWin()

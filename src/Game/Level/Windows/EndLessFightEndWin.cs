@@ -26,6 +26,11 @@ public sealed class EndLessFightEndWin : WindowBase
     public Node? objLjReward;
     public UiText? txtLjReward;
     public UiText? txtLjNum;
+
+    /// <summary>The best-combo badge, drawn in the style of its tier.</summary>
+    public UiGraphic? imgMultiply;
+
+    public FightEndWinBatter batter = new();
     public Node? imgNewRecord;
     public UiText? txtCurTargetNum;
     public UiText? txtRecordTarget;
@@ -49,6 +54,7 @@ public sealed class EndLessFightEndWin : WindowBase
         objLjReward = Find("animObj/objLjReward");
         txtLjReward = Find<UiText>("animObj/objLjReward/txtLjReward");
         txtLjNum = Find<UiText>("animObj/objMaxLianJi/txtLjNum");
+        imgMultiply = Root?.Find("animObj/objMaxLianJi/imgMultiply")?.GetComponent<UiGraphic>();
         imgNewRecord = Find("animObj/imgNewRecord");
         txtCurTargetNum = Find<UiText>("animObj/objScore/txtCurTargetNum");
         txtRecordTarget = Find<UiText>("animObj/objScore/txtRecordTarget");
@@ -79,6 +85,7 @@ public sealed class EndLessFightEndWin : WindowBase
         objLjReward?.SetActive(m.BatterGold > 0);
         UIExp.setText(txtLjReward, StringConfMgr.Instance.GetLanguage(11002, m.BatterGold));
         UIExp.setText(txtLjNum, StringConfMgr.Instance.GetLanguage(403, m.MaxBatterNum));
+        batter.Apply(imgMultiply, txtLjNum, m.MaxBatterNum);
         imgNewRecord?.SetActive(m.UpdateBatterRecord());
 
         bool doubleOffer = conf != null && System.Array.IndexOf(GlobalConfMgr.Instance.GetNoDoubleLevel(), conf.id) < 0 && m.LookAdDouble(rewardGold);

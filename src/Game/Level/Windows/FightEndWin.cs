@@ -52,6 +52,11 @@ public sealed class FightEndWin : WindowBase
     public Node? objLjReward;
     public UiText? txtLjReward;
     public UiText? txtLjNum;
+
+    /// <summary>The best-combo badge, drawn in the style of its tier.</summary>
+    public UiGraphic? imgMultiply;
+
+    public FightEndWinBatter batter = new();
     public Node? imgNewRecord;
     public Node? littleStart;
     public Node? objDoubleAni;
@@ -99,6 +104,7 @@ public sealed class FightEndWin : WindowBase
         objLjReward = Find("animObj/objWin/objLjReward");
         txtLjReward = Find<UiText>("animObj/objWin/objLjReward/txtLjReward");
         txtLjNum = Find<UiText>("animObj/objWin/objMaxLianJi/txtLjNum");
+        imgMultiply = Root?.Find("animObj/objWin/objMaxLianJi/imgMultiply")?.GetComponent<UiGraphic>();
         imgNewRecord = Find("animObj/objWin/imgNewRecord");
         littleStart = Find("animObj/objWin/littleStart");
         objDoubleAni = Find("animObj/objWin/objDoubleAni");
@@ -187,6 +193,7 @@ public sealed class FightEndWin : WindowBase
         SetGold(m.CurGold - m.BatterGold);
         UIExp.setText(txtLjReward, StringConfMgr.Instance.GetLanguage(11002, m.BatterGold));
         UIExp.setText(txtLjNum, StringConfMgr.Instance.GetLanguage(403, m.MaxBatterNum));
+        batter.Apply(imgMultiply, txtLjNum, m.MaxBatterNum);
         objLjReward?.SetActive(false);
         imgNewRecord?.SetActive(false);
         objDoubleAni?.SetActive(false);

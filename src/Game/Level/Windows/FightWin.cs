@@ -135,6 +135,17 @@ public sealed class FightWin : WindowBase
         SceneCache = Find("sceneCache");
         Find("btnTong").SetActive(false);
         goldHome = objGold.LocalPosition;
+
+        // The goal, limit and failure icons answer a tap with what they mean.
+        TapExplain.Attach(objTagFood, static () => 10006);
+        TapExplain.Attach(objTagGold, static () => 10007);
+        TapExplain.Attach(objTagGood, static () => 10008);
+        TapExplain.Attach(objFailBad, static () => 10009);
+        TapExplain.Attach(objFailAngry, static () => 10010);
+        TapExplain.Attach(objFailAshcan, static () => 10011);
+        TapExplain.Attach(objLimtTime, static () => 10012);
+        TapExplain.Attach(objLimtPep, static () => 10013);
+        TapExplain.Attach(txtLimt.Node, () => objLimtTime.ActiveSelf ? 10012 : objLimtPep.ActiveSelf ? 10013 : 0);
         KitchenHooks.UpdateItemCount = UpdateItemCount;
     }
 
@@ -256,6 +267,7 @@ public sealed class FightWin : WindowBase
             if (imgBatter != null)
             {
                 imgBatter.FillAmount = k;
+                imgBatter.Node.LocalRotation = k * 360f;
             }
 
             if (batterInterval <= 0)

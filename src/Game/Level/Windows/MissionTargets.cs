@@ -49,6 +49,19 @@ public sealed class MissionTargets
         objTime = Child("objLimit/objTime");
         objPep = Child("objLimit/objPep");
         txtLimitNum = Child("objLimit/txtLimitNum").GetComponent<UiText>();
+
+        // Each part of the goal answers a tap with what it means.
+        TapExplain.Attach(objTag, () => MissionComponent.TargetKindOf(conf) switch
+        {
+            TargetKind.Food => 10006,
+            TargetKind.Gold => 10007,
+            TargetKind.Good => 10008,
+            _ => 0,
+        });
+        TapExplain.Attach(objBad, static () => 10009);
+        TapExplain.Attach(objAngry, static () => 10010);
+        TapExplain.Attach(objAshcan, static () => 10011);
+        TapExplain.Attach(objLimit, () => conf is { lTime: > 0 } ? 10012 : 10013);
     }
 
     /// <summary>Fill the widget for <paramref name="mission"/> as window <paramref name="winName"/> shows it.</summary>
