@@ -36,4 +36,6 @@ public static class WinName
     public const string CartoonSimple = "CartoonSimpleWin";
     public const string PropDescription = "PropDescriptionWin";
     public const string AdLoadWin = "AdLoadWin";
+    public const string ComingSoon = "ComingSoonWin";
+    public const string ConfirmationPopUp = "ConfirmationPopUpWin";
 }

@@ -15,11 +15,6 @@ public sealed class MissionComponent : Singleton<MissionComponent>
     public const string TodayLookAdGetDoubleTimes = "todaylookadgetdoubletimes";
     public const string EndLessTargetRecord = "endlesstargetrecord_{0}";
 
-    public const string FightSceneName = "FightScene";
-    public const string ReLiveWinName = "ReLiveWin";
-    public const string FightEndWinName = "FightEndWin";
-    public const string EndLessFightEndWinName = "EndLessFightEndWin";
-
     /// <summary>Highest unlocked chapter.</summary>
     public int CurChapter;
 
@@ -238,7 +233,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
             }
             else
             {
-                OpenWin("ChapterUnLockWin", chapterId);
+                OpenWin(WinName.ChapterUnLock, chapterId);
             }
 
             return false;
@@ -247,7 +242,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         SelectChapter = chapterId;
         if (openWin)
         {
-            OpenWin("MissionWin");
+            OpenWin(WinName.Mission);
         }
 
         return true;
@@ -265,9 +260,9 @@ public sealed class MissionComponent : Singleton<MissionComponent>
 
         if (openWin)
         {
-            string win = curMissionConf is { end: true } ? "EndLessMissionDataWin" : "MissionDataWin";
+            string win = curMissionConf is { end: true } ? WinName.EndLessMissionData : WinName.MissionData;
             OpenWin(win);
-            ProgressHooks.SetBackWin?.Invoke(win, "MissionWin");
+            ProgressHooks.SetBackWin?.Invoke(win, WinName.Mission);
         }
     }
 
@@ -323,11 +318,11 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         PlotConf = ProgressHooks.GetPlot?.Invoke(SelectMission, 1);
         if (EnterSceneHook != null)
         {
-            EnterSceneHook(FightSceneName);
+            EnterSceneHook(SceneName.Fight);
         }
         else
         {
-            ZLogger.Log("enter scene " + FightSceneName + " (no scene manager bound)");
+            ZLogger.Log("enter scene " + SceneName.Fight + " (no scene manager bound)");
         }
     }
 
@@ -671,11 +666,11 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         Continue();
         if (GetCurMissionConf() is { end: true })
         {
-            OpenWin(EndLessFightEndWinName);
+            OpenWin(WinName.EndLessFightEnd);
         }
         else
         {
-            OpenWin(FightEndWinName, false);
+            OpenWin(WinName.FightEnd, false);
         }
 
         ProgressHooks.PlaySound(9);
@@ -767,11 +762,11 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         ProgressHooks.PlaySound(8);
         if (GetCurMissionConf() is { end: true })
         {
-            OpenWin(EndLessFightEndWinName);
+            OpenWin(WinName.EndLessFightEnd);
         }
         else
         {
-            OpenWin(FightEndWinName, true, starGot, cNum);
+            OpenWin(WinName.FightEnd, true, starGot, cNum);
         }
     }
 
@@ -982,6 +977,6 @@ public sealed class MissionComponent : Singleton<MissionComponent>
     {
         reliveOpen = true;
         Pause();
-        OpenWin(ReLiveWinName, data);
+        OpenWin(WinName.Relive, data);
     }
 }

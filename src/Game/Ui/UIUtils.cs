@@ -119,7 +119,7 @@ public static class UIUtils
 
         confirmationLoading = true;
         int gen = liveGeneration;
-        ResMgr.Instance.InstantiateAsync("ConfirmationPopUpWin", obj =>
+        ResMgr.Instance.InstantiateAsync(WinName.ConfirmationPopUp, obj =>
         {
             if (gen != liveGeneration)
             {

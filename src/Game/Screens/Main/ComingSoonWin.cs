@@ -1,5 +1,6 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Main;
@@ -7,7 +8,7 @@ namespace Cookhouse.Game.Screens.Main;
 /// <summary>The small notice shown for a part of the restaurant that is not open in this build.</summary>
 public sealed class ComingSoonWin : WindowBase
 {
-    public const string Name = "ComingSoonWin";
+    public const string Name = WinName.ComingSoon;
 
     private UiText? txtDes;
 

@@ -12,7 +12,7 @@ namespace Cookhouse.Game.Screens.Main;
 /// <summary>Out of energy: refill it with diamonds or take a point for a reward video.</summary>
 public sealed class GetPhysicalStrengthWin : WindowBase
 {
-    public const string Name = "GetPhysicalStrengthWin";
+    public const string Name = WinName.GetPhysicalStrengt;
     public const string EnergyUpdateKey = "energyUpdateKey";
 
     /// <summary>[0] maximum, [1] minutes per point, [2] diamond price of a refill, [3] energy per video.</summary>
