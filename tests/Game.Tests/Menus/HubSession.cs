@@ -45,6 +45,9 @@ internal sealed class HubSession : IDisposable
         return s;
     }
 
+    /// <summary>Session helpers over a game that reached the hub some other way (the caller disposes the game).</summary>
+    public static HubSession Over(TestGame game) => new(game);
+
     public static string MissionStar(int mission) =>
         string.Format(CultureInfo.InvariantCulture, MissionComponent.ChapterStarKey, mission / 1000, mission);
 

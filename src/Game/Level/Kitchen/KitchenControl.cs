@@ -621,7 +621,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         return (paused && !(KitchenHooks.GuideShowing?.Invoke() ?? false))
             || !(fightScene?.Fighting ?? false)
             || controlType == ControlType.AutoFoodMachine
-            || (curStatus is { stateType: StateType.Make } && otherSell.Count == 0);
+            || (curStatus is { stateType: StateType.Make } && otherSell.Count == 0 && controlType != ControlType.SingleFood);
     }
 
     private bool AcceptsInput() => !IsNeed && !Node.IsDestroyed && fightScene is { Fighting: true };
@@ -697,10 +697,14 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         }
     }
 
-    /// <summary>A second press within <see cref="DoubleClickTime"/>: a finished bowl or a burnt grill food goes to the trash.</summary>
+    /// <summary>
+    /// A second press within <see cref="DoubleClickTime"/>: a finished bowl, a burnt grill food or anything on a plate
+    /// goes to the trash (a plate holding a dish nobody orders would otherwise be lost for the level).
+    /// </summary>
     public bool OnDoubleClick()
     {
         if ((controlType == ControlType.Bowl && curStatus is { stateType: StateType.Complate })
+            || (controlType == ControlType.SingleFood && curStatus is { stateType: StateType.Complate or StateType.Make })
             || (controlType == ControlType.FirePot && curStatus is { stateType: StateType.Bad }))
         {
             // A counted throw-away waits for the revive; otherwise it happens now.
