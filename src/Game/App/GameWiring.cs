@@ -30,6 +30,9 @@ internal static class GameWiring
         MissionComponent.OpenWinHook = static (name, data) => OpenIfKnown(name, data);
         MissionComponent.PauseAllTweens = DTContorl.PauseAll;
         MissionComponent.PlayAllTweens = DTContorl.PlayAll;
+        ProgressHooks.InPlot = static () => Level.FightScene.Current?.InPlot ?? false;
+        ProgressHooks.AddFightTime = static seconds => Level.FightScene.Current?.AddFightTime(seconds);
+        Level.Kitchen.KitchenHooks.ClickOnUI = static () => WindowMgr.Instance.ClickOnUI();
         ProgressHooks.SetBackWin = static (win, back) => WindowMgr.Instance.GetWindow<WindowBase>(win)?.SetHideBackWin(back);
         SDKUtils.SelectedMission = static () => MissionComponent.Instance.SelectMission;
         Config.GuestConf.CurrentChapter = static () => MissionComponent.Instance.CurChapter;

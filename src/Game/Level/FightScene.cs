@@ -116,9 +116,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         Listen();
         Array.Fill(standPosIndex, true);
         KitchenControl.CurrentHost = this;
-        ProgressHooks.InPlot = () => inPlot;
-        ProgressHooks.AddFightTime = AddFightTime;
-        KitchenHooks.ClickOnUI ??= static () => WindowMgr.Instance.ClickOnUI();
     }
 
     public override void OnEnter()
@@ -262,8 +259,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             KitchenControl.CurrentHost = null;
         }
 
-        ProgressHooks.InPlot = null;
-        ProgressHooks.AddFightTime = null;
         LevelRoot = null;
         guestRoot = null;
     }
