@@ -8,6 +8,7 @@ namespace Cookhouse.Engine.Hosting;
 public sealed class GameHost
 {
     private readonly SceneRenderer sceneRenderer = new();
+    private readonly Queue<Action<InputState>> injected = new();
     private double lastNow;
     private float fixedAccumulator;
     private bool started;
@@ -51,6 +52,15 @@ public sealed class GameHost
     /// <summary>Milliseconds of update and draw in the last frame, without the wait for the next frame.</summary>
     public double LastFrameWorkMs { get; private set; }
 
+    /// <summary>Input changes queued by code that plays through the input system; one is applied per frame.</summary>
+    public int PendingInjectedInput => injected.Count;
+
+    /// <summary>Queue a pointer or key change for a coming frame, applied after the backend's own input (on every backend).</summary>
+    public void InjectInput(Action<InputState> change) => injected.Enqueue(change);
+
+    /// <summary>Drop every queued input change (a new game on the same host).</summary>
+    public void ClearInjectedInput() => injected.Clear();
+
     /// <summary>Set to stop the loop after the current frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -87,6 +97,11 @@ public sealed class GameHost
 
         Input.BeginFrame();
         Backend.PollInput(Input);
+        if (injected.Count > 0)
+        {
+            injected.Dequeue()(Input);
+        }
+
         if (Input.WasPressed(Key.Fullscreen))
         {
             Backend.ToggleFullscreen();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Cookhouse.Engine.Hosting;
+using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.App;
 using Cookhouse.Game.Config;
@@ -10,45 +12,72 @@ using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
+using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Screens.Missions;
 using Cookhouse.Game.Ui;
 using Cookhouse.Game.Ui.Popups;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Tools;
 
 /// <summary>
-/// Plays the game like a player: presses enter on the login window, reads each waiting customer's order and taps the
-/// stations that make it, revives with diamonds when it can, and moves on from the results. For tests, the level
-/// benchmark and demo runs; it never runs unless attached.
+/// Plays the game as a player does: it looks at what the screen shows (orders in the bubbles, food on the stations,
+/// the windows that are up) and acts only with pointer presses at the screen position of what it taps, delivered by
+/// the host's input like a mouse. A window over the level takes its taps as it would take a person's. In the hub it
+/// takes the rewards shown, opens the newest restaurant (unlocking it when it can), and starts the next level.
+/// Every gap it keeps is measured on the game clock.
 /// </summary>
 public static class AutoPlayer
 {
-    /// <summary>Seconds between two taps, about a quick player's pace.</summary>
-    public const float TapInterval = 0.18f;
+    /// <summary>Seconds between two kitchen taps at a quick player's pace.</summary>
+    public const float QuickTapInterval = 0.18f;
 
     /// <summary>Two taps on one station closer than this would count as a double tap.</summary>
     public const float SameStationGap = 0.32f;
 
-    /// <summary>Seconds the results stay up before the autoplayer moves on.</summary>
-    public const float ResultsPause = 3f;
+    /// <summary>Seconds a window is looked at before its button is pressed.</summary>
+    public const float WindowLook = 0.5f;
 
-    private static readonly List<NeedConf> Demand = new();
-    private static readonly List<KitchenControl> Claimed = new();
     private static readonly Dictionary<KitchenControl, float> LastTap = new();
+    private static readonly Dictionary<KitchenControl, (int Sig, float Since)> Looks = new();
+    private static readonly Dictionary<GuestActor, float> OrderSeen = new();
+    private static readonly Dictionary<string, float> WindowSeen = new(StringComparer.Ordinal);
+    private static readonly List<UiGraphic> Hits = new();
     private static GameHost? attachedHost;
     private static Action? frameHook;
     private static float nextTap;
-    private static float resultsSince = -1;
     private static object? sceneSeen;
-    private static bool doubleTapNext;
+    private static KitchenControl? inFlight;
+    private static float inFlightClick;
+    private static int hubTries;
+    private static float hubSince = -1;
 
-    /// <summary>Taps made since the last reset.</summary>
+    /// <summary>Kitchen taps made since the last reset (a double tap counts two).</summary>
     public static int Taps { get; private set; }
 
-    /// <summary>When false the autoplayer plays but leaves revive offers and results to the caller.</summary>
+    /// <summary>Kitchen taps that never reached the station they aimed at (a window or the shield took them).</summary>
+    public static int Missed { get; private set; }
+
+    /// <summary>Buttons and buildings pressed outside the kitchen since the last reset.</summary>
+    public static int Presses { get; private set; }
+
+    /// <summary>When false the autoplayer plays but leaves revive offers, results and the hub to the caller.</summary>
     public static bool HandleWindows { get; set; } = true;
 
     /// <summary>When false the autoplayer declines every revive.</summary>
     public static bool PayRevives { get; set; } = true;
+
+    /// <summary>Seconds between two kitchen taps (a slower profile taps less often).</summary>
+    public static float TapInterval { get; set; } = QuickTapInterval;
+
+    /// <summary>Seconds something must have been on screen before the player reacts to it.</summary>
+    public static float Reaction { get; set; }
+
+    /// <summary>Seconds the results stay up before the autoplayer moves on.</summary>
+    public static float ResultsPause { get; set; } = 3f;
+
+    /// <summary>When set, the hub picks this level instead of the next one a player would play.</summary>
+    public static Func<int>? ChooseMission { get; set; }
 
     /// <summary>Play every frame of <paramref name="app"/> from now on.</summary>
     public static void Attach(GameApp app)
@@ -71,456 +100,550 @@ public static class AutoPlayer
         frameHook = null;
     }
 
+    /// <summary>Forget every count and everything seen; the pace and profile stay.</summary>
     public static void Reset()
     {
         Taps = 0;
+        Missed = 0;
+        Presses = 0;
         nextTap = 0;
-        resultsSince = -1;
         LastTap.Clear();
+        Looks.Clear();
+        OrderSeen.Clear();
+        WindowSeen.Clear();
         sceneSeen = null;
+        inFlight = null;
+        hubTries = 0;
+        hubSince = -1;
+        KitchenPlan.Ready = Ready;
+        KitchenPlan.Seen = Seen;
+    }
+
+    /// <summary>Back to a quick player's pace with no reaction delay.</summary>
+    public static void QuickPace()
+    {
+        TapInterval = QuickTapInterval;
+        Reaction = 0;
+        ResultsPause = 3f;
     }
 
     /// <summary>One frame of the player's attention: a window to answer, or at most one tap in the kitchen.</summary>
     public static void Step()
     {
-        if (HandleWindows && AnswerWindows())
+        GameHost? host = GameHost.Current;
+        if (host == null || host.PendingInjectedInput > 0)
+        {
+            // A press is still on its way to the screen.
+            return;
+        }
+
+        if (inFlight != null)
+        {
+            if (inFlight.clickTime == inFlightClick)
+            {
+                Missed++;
+            }
+
+            inFlight = null;
+        }
+
+        float now = EngineTime.Time;
+        FightScene? scene = FightScene.Current;
+        if (scene is { isActive: true })
+        {
+            Look(scene, now);
+        }
+
+        if (HandleWindows && AnswerWindows(host, now))
         {
             return;
         }
 
-        FightScene? scene = FightScene.Current;
         if (scene is not { isActive: true, Fighting: true } || GamePlay.Instance is { isPause: true })
         {
             return;
         }
 
-        if (!ReferenceEquals(sceneSeen, scene.LevelRoot))
-        {
-            sceneSeen = scene.LevelRoot;
-            LastTap.Clear();
-        }
-
-        float now = EngineTime.Time;
         if (now < nextTap)
         {
             return;
         }
 
-        KitchenControl? pick = ChooseTap(scene);
-        if (pick == null)
+        KitchenControl? pick = KitchenPlan.ChooseTap(scene);
+        if (pick == null || !TapStation(host, pick, KitchenPlan.DoubleTap))
         {
             return;
         }
 
-        Tap(pick);
-        nextTap = now + TapInterval;
+        nextTap = now + (TapInterval * (KitchenPlan.DoubleTap ? 2 : 1));
     }
 
-    /// <summary>The station a player would tap next for the orders now waiting, or null when nothing helps.</summary>
+    /// <summary>The station the plan would tap now, for tests that look at one decision.</summary>
     public static KitchenControl? ChooseTap(FightScene scene)
     {
-        CollectDemand(scene);
-        if (Demand.Count == 0)
-        {
-            return null;
-        }
-
-        List<KitchenControl> stations = scene.kitchenControls;
-
-        // A finished food somebody waits for goes out first.
-        foreach (KitchenControl k in stations)
-        {
-            if (IsServable(k) && Wanted(StateId(k)) && Ready(k))
-            {
-                return k;
-            }
-        }
-
-        // A customer about to storm off gets the universal dish.
-        foreach (KitchenControl k in stations)
-        {
-            if (k.controlType == ControlType.Item && k.showing && Ready(k) && ItemComponent.Instance.GetItemNum(KitchenControl.PropMagicTray) > 0 && AnyRed(scene))
-            {
-                return k;
-            }
-        }
-
-        // A burnt food blocks its grill: throw it away unless the mission counts that as a failure.
-        if (!(Missions().GetCurMissionConf()?.HasType(FailType.Ashcan) ?? false))
-        {
-            foreach (KitchenControl k in stations)
-            {
-                if (k.controlType == ControlType.FirePot && k.showing && k.GetCurStatus() is { stateType: StateType.Bad } && Ready(k))
-                {
-                    doubleTapNext = true;
-                    return k;
-                }
-            }
-        }
-
-        // A finished grill food goes onto a free plate before it burns.
-        foreach (KitchenControl k in stations)
-        {
-            if (k.controlType == ControlType.FirePot && k.showing && k.GetCurStatus() is { stateType: StateType.Complate or StateType.MakeVariant } st
-                && FirstTaker(k.TargetControls, st.GetFoodId()) != null && Ready(k))
-            {
-                return k;
-            }
-        }
-
-        Claimed.Clear();
-        foreach (NeedConf need in Demand)
-        {
-            KitchenControl? tap = PlanNeed(stations, need);
-            if (tap != null)
-            {
-                return tap;
-            }
-        }
-
-        return null;
+        KitchenPlan.Ready = Ready;
+        KitchenPlan.Seen = Seen;
+        return KitchenPlan.ChooseTap(scene);
     }
 
-    private static KitchenControl? PlanNeed(List<KitchenControl> stations, NeedConf need)
+    /// <summary>Screen point where a press lands on <paramref name="k"/> and no other station, or null when none shows.</summary>
+    public static Vector2? StationPoint(KitchenControl k) => WorldPoint(k.Node);
+
+    // ---- what the player sees ----
+
+    private static void Look(FightScene scene, float now)
     {
-        int[] foods = need.foods ?? Array.Empty<int>();
-
-        // Cooked by a pot (fries, dumplings): feed an empty pot unless enough are already cooking.
-        foreach (KitchenControl pot in stations)
+        if (!ReferenceEquals(sceneSeen, scene.LevelRoot))
         {
-            if (pot.controlType != ControlType.Pot || !pot.showing || !Produces(pot, need.id))
-            {
-                continue;
-            }
-
-            int busy = CountPots(stations, need.id);
-            if (busy >= CountDemand(need.id) || FreePot(stations, need.id) == null || foods.Length == 0)
-            {
-                return null;
-            }
-
-            KitchenControl? bin = BinFeeding(stations, foods[0], pot);
-            return bin != null && Ready(bin) ? bin : null;
+            sceneSeen = scene.LevelRoot;
+            LastTap.Clear();
+            Looks.Clear();
+            OrderSeen.Clear();
         }
 
-        // Cooked by itself (cola cups): nothing to tap but the finished cup.
-        foreach (KitchenControl k in stations)
+        if (Reaction <= 0)
         {
-            if (k.controlType == ControlType.AutoFood && k.showing && Produces(k, need.id))
+            return;
+        }
+
+        IReadOnlyList<KitchenControl> stations = scene.KitchenControls;
+        for (int i = 0; i < stations.Count; i++)
+        {
+            KitchenControl k = stations[i];
+            ControlStatus? st = k.GetCurStatus();
+            int sig = HashCode.Combine(k.showing, st == null ? -1 : k.status.IndexOf(st), k.curIds.Count, k.sellFood != null);
+            if (!Looks.TryGetValue(k, out (int Sig, float Since) seen) || seen.Sig != sig)
             {
-                return null;
+                Looks[k] = (sig, now);
             }
         }
 
-        KitchenControl? plate = ClaimAssembly(stations, need);
-        if (plate == null)
-        {
-            return null;
-        }
-
-        foreach (int f in foods)
-        {
-            if (plate.curIds.Contains(f))
-            {
-                continue;
-            }
-
-            KitchenControl? tap = Source(stations, plate, f);
-            if (tap != null)
-            {
-                return tap;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The tap that brings food <paramref name="f"/> to <paramref name="plate"/>, or null (waiting or impossible).</summary>
-    private static KitchenControl? Source(List<KitchenControl> stations, KitchenControl plate, int f)
-    {
-        foreach (KitchenControl bin in stations)
-        {
-            if (bin.controlType != ControlType.Food || !bin.showing || bin.OutPutFood != f)
-            {
-                continue;
-            }
-
-            if (bin.TargetControls.Contains(plate))
-            {
-                return Useful(FirstTaker(bin.TargetControls, f), plate, f) && Ready(bin) ? bin : null;
-            }
-
-            // Through a grill: pass a finished one on, else put one on.
-            for (int n0 = 0; n0 < bin.TargetControls.Count; n0++)
-            {
-                KitchenControl grill = bin.TargetControls[n0];
-                if (grill.controlType == ControlType.FirePot && grill.showing && grill.GetCurStatus() is { stateType: StateType.Complate or StateType.MakeVariant } st
-                    && st.GetFoodId() == f && Useful(FirstTaker(grill.TargetControls, f), plate, f) && Ready(grill))
-                {
-                    return grill;
-                }
-            }
-
-            bool viaGrill = false;
-            int cooking = 0;
-            KitchenControl? free = null;
-            for (int n1 = 0; n1 < bin.TargetControls.Count; n1++)
-            {
-                KitchenControl grill = bin.TargetControls[n1];
-                if (grill.controlType != ControlType.FirePot || !grill.showing)
-                {
-                    continue;
-                }
-
-                viaGrill = true;
-                ControlStatus? st = grill.GetCurStatus();
-                if (st is { stateType: StateType.Make or StateType.Complate or StateType.MakeVariant } && st.GetFoodId() == f)
-                {
-                    cooking++;
-                }
-                else if (st is { stateType: StateType.Start })
-                {
-                    free ??= grill;
-                }
-            }
-
-            if (viaGrill)
-            {
-                return cooking < MissingCount(f) && free != null && Ready(bin) ? bin : null;
-            }
-        }
-
-        // Made by a machine that fills its targets (noodles, tea).
-        foreach (KitchenControl m in stations)
-        {
-            if (m.controlType == ControlType.Machine && m.showing && m.OutPutFood == f && m.TargetControls.Contains(plate)
-                && m.GetCurStatus() is { stateType: StateType.Start or StateType.Complate } && Ready(m))
-            {
-                return m;
-            }
-        }
-
-        return null;
-    }
-
-    private static KitchenControl? ClaimAssembly(List<KitchenControl> stations, NeedConf need)
-    {
-        int[] foods = need.foods ?? Array.Empty<int>();
-        KitchenControl? best = null;
-        foreach (KitchenControl k in stations)
-        {
-            if (!IsAssembly(k) || Claimed.Contains(k) || !Produces(k, need.id) || k.sellFood != null)
-            {
-                continue;
-            }
-
-            if (k.GetCurStatus() is { stateType: StateType.Complate } && StateId(k) != need.id && Wanted(StateId(k)))
-            {
-                continue;
-            }
-
-            if (!Subset(k.curIds, foods))
-            {
-                continue;
-            }
-
-            if (best == null || k.curIds.Count > best.curIds.Count)
-            {
-                best = k;
-            }
-        }
-
-        if (best != null)
-        {
-            Claimed.Add(best);
-        }
-
-        return best;
-    }
-
-    private static void CollectDemand(FightScene scene)
-    {
-        Demand.Clear();
         IReadOnlyList<GuestActor> guests = scene.Guests;
         for (int g = 0; g < guests.Count; g++)
         {
             GuestActor guest = guests[g];
-            NeedList? list = guest.needList;
-            if (guest.statusType != GuestStatusType.Stand || list == null || !list.Loaded)
+            if (guest.statusType == GuestStatusType.Stand && guest.needList is { Loaded: true })
             {
-                continue;
+                OrderSeen.TryAdd(guest, now);
             }
-
-            foreach (NeedSlot slot in list.kitchenControls)
+            else
             {
-                if (!slot.Reserved && !slot.Served)
-                {
-                    Demand.Add(slot.Need);
-                }
+                OrderSeen.Remove(guest);
             }
         }
     }
 
-    private static bool AnyRed(FightScene scene)
+    private static bool Seen(GuestActor guest) => Reaction <= 0 || (OrderSeen.TryGetValue(guest, out float at) && EngineTime.Time - at >= Reaction);
+
+    private static bool Ready(KitchenControl k)
     {
-        for (int n2 = 0; n2 < scene.Guests.Count; n2++)
-        {
-            GuestActor g = scene.Guests[n2];
-            if (g.statusType == GuestStatusType.Stand && g.guestType == GuestType.Nomal && g.needList is { Loaded: true } l && l.curType == WaitType.Red && l.kitchenControls.Count > 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool Wanted(int needId)
-    {
-        foreach (NeedConf n in Demand)
-        {
-            if (n.id == needId)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static int CountDemand(int needId)
-    {
-        int c = 0;
-        foreach (NeedConf n in Demand)
-        {
-            c += n.id == needId ? 1 : 0;
-        }
-
-        return c;
-    }
-
-    /// <summary>Claimed plates still missing food <paramref name="f"/> (each wants one).</summary>
-    private static int MissingCount(int f)
-    {
-        int c = 0;
-        foreach (KitchenControl k in Claimed)
-        {
-            c += k.curIds.Contains(f) ? 0 : 1;
-        }
-
-        return Math.Max(1, c);
-    }
-
-    private static int CountPots(List<KitchenControl> stations, int needId)
-    {
-        int c = 0;
-        foreach (KitchenControl k in stations)
-        {
-            if (k.controlType == ControlType.Pot && k.showing && Produces(k, needId) && k.GetCurStatus() is { stateType: StateType.Make })
-            {
-                c++;
-            }
-        }
-
-        return c;
-    }
-
-    private static KitchenControl? FreePot(List<KitchenControl> stations, int needId)
-    {
-        foreach (KitchenControl k in stations)
-        {
-            if (k.controlType == ControlType.Pot && k.showing && Produces(k, needId) && k.GetCurStatus() is { stateType: StateType.Start })
-            {
-                return k;
-            }
-        }
-
-        return null;
-    }
-
-    private static KitchenControl? BinFeeding(List<KitchenControl> stations, int food, KitchenControl target)
-    {
-        foreach (KitchenControl k in stations)
-        {
-            if (k.controlType == ControlType.Food && k.showing && k.OutPutFood == food && k.TargetControls.Contains(target))
-            {
-                return k;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The target a pass of <paramref name="food"/> lands on: the first showing one with a state it completes.</summary>
-    private static KitchenControl? FirstTaker(IReadOnlyList<KitchenControl> targets, int food)
-    {
-        for (int n3 = 0; n3 < targets.Count; n3++)
-        {
-            KitchenControl t = targets[n3];
-            if (!t.showing || t.sellFood != null)
-            {
-                continue;
-            }
-
-            foreach (ControlStatus st in t.status)
-            {
-                if (st.CanAth(t.curIds, food))
-                {
-                    return t;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>A pass landing on <paramref name="taker"/> helps: it is the planned plate, or a plate that then holds part of the same dish.</summary>
-    private static bool Useful(KitchenControl? taker, KitchenControl plate, int f)
-    {
-        if (taker == null)
+        float now = EngineTime.Time;
+        if (LastTap.TryGetValue(k, out float at) && now - at <= SameStationGap)
         {
             return false;
         }
 
-        if (taker == plate)
+        return Reaction <= 0 || (Looks.TryGetValue(k, out (int Sig, float Since) seen) && now - seen.Since >= Reaction);
+    }
+
+    // ---- pressing ----
+
+    private static bool TapStation(GameHost host, KitchenControl k, bool twice)
+    {
+        Vector2? point = StationPoint(k);
+        if (point is not { } p)
+        {
+            return false;
+        }
+
+        LastTap[k] = EngineTime.Time;
+        inFlight = k;
+        inFlightClick = k.clickTime;
+        Click(host, p);
+        Taps++;
+        if (twice)
+        {
+            Click(host, p);
+            Taps++;
+        }
+
+        return true;
+    }
+
+    private static void Click(GameHost host, Vector2 p)
+    {
+        host.InjectInput(i => i.PointerDown(p));
+        host.InjectInput(i => i.PointerUp(p));
+    }
+
+    /// <summary>Press a widget where a press reaches it (its centre unless something sits on that); false when it is not there to press.</summary>
+    private static bool PressWidget(GameHost host, Node? widget)
+    {
+        if (widget == null || !widget.ActiveInHierarchy || widget.GetComponent<UiButton>() is { IsInteractable: false })
+        {
+            return false;
+        }
+
+        Engine.Graphics.RectF r = widget.LocalRect;
+        System.Numerics.Matrix3x2 toScreen = UiEventSystem.NodeToScreen(widget, host.Camera);
+        Vector2 centre = Vector2.Transform(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), toScreen);
+        Vector2 p = centre;
+        IPointerClickHandler? own = UiEventSystem.FindHandler<IPointerClickHandler>(widget);
+        UiEventSystem? ui = UiEventSystem.Current;
+        if (ui != null && own != null)
+        {
+            foreach ((float fx, float fy) in Samples)
+            {
+                Vector2 q = Vector2.Transform(new Vector2(r.X + (r.Width * fx), r.Y + (r.Height * fy)), toScreen);
+                if (q.X >= 0 && q.Y >= 0 && q.X < host.Backend.ScreenWidth && q.Y < host.Backend.ScreenHeight
+                    && ReferenceEquals(UiEventSystem.FindHandler<IPointerClickHandler>(ui.Raycast(q)?.Node), own))
+                {
+                    p = q;
+                    break;
+                }
+            }
+        }
+
+        Click(host, p);
+        Presses++;
+        return true;
+    }
+
+    private static bool PressPath(GameHost host, WindowBase w, params string[] paths)
+    {
+        foreach (string path in paths)
+        {
+            if (PressWidget(host, w.Root?.Find(path)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A point on the node's collider where a press reaches that collider, preferring one no widget covers.</summary>
+    private static Vector2? WorldPoint(Node node)
+    {
+        GameHost? host = GameHost.Current;
+        Collider2D? own = node.GetComponent<Collider2D>();
+        if (host == null || own == null || !node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        Engine.Graphics.RectF r = node.LocalRect;
+        System.Numerics.Matrix3x2 toScreen = node.WorldMatrix * host.Camera.WorldToScreen;
+        Vector2? covered = null;
+        UiEventSystem? ui = UiEventSystem.Current;
+        for (int ring = 0; ring < Samples.Length; ring++)
+        {
+            (float fx, float fy) = Samples[ring];
+            Vector2 local = new(r.X + (r.Width * fx), r.Y + (r.Height * fy));
+            Vector2 p = Vector2.Transform(local + own.Offset, toScreen);
+            if (p.X < 0 || p.Y < 0 || p.X >= host.Backend.ScreenWidth || p.Y >= host.Backend.ScreenHeight)
+            {
+                continue;
+            }
+
+            if (Physics2D.RaycastCollider(host.Camera, host.Tree, p) != own)
+            {
+                continue;
+            }
+
+            Hits.Clear();
+            if (ui == null || ui.RaycastAll(p, Hits) == 0)
+            {
+                return p;
+            }
+
+            covered ??= p;
+        }
+
+        return covered;
+    }
+
+    private static readonly (float, float)[] Samples =
+    {
+        (0.5f, 0.5f), (0.5f, 0.35f), (0.5f, 0.65f), (0.35f, 0.5f), (0.65f, 0.5f),
+        (0.3f, 0.3f), (0.7f, 0.3f), (0.3f, 0.7f), (0.7f, 0.7f), (0.5f, 0.15f), (0.5f, 0.85f), (0.15f, 0.5f), (0.85f, 0.5f),
+    };
+
+    // ---- windows ----
+
+    /// <summary>True once the window has been up for <paramref name="seconds"/> (the time a player takes to read it).</summary>
+    private static bool Looked(string name, float now, float seconds)
+    {
+        if (!WindowSeen.TryGetValue(name, out float since))
+        {
+            WindowSeen[name] = now;
+            return false;
+        }
+
+        if (now - since < seconds)
+        {
+            return false;
+        }
+
+        WindowSeen.Remove(name);
+        return true;
+    }
+
+    private static bool Up(WindowBase? w) => w is { IsShow: true, IsHiding: false, IsLoaded: true, Root: not null };
+
+    private static bool AnswerWindows(GameHost host, float now)
+    {
+        WindowMgr w = WindowMgr.Instance;
+        if (w.GetWindow<LoginWin>(WinName.Login) is { IsShow: true } login && !login.Started)
+        {
+            if (Up(login) && Looked(WinName.Login, now, WindowLook))
+            {
+                PressWidget(host, login.btnEnter?.Node);
+            }
+
+            return true;
+        }
+
+        if (w.GetWindow<ReLiveWin>(WinName.Relive) is { IsShow: true } relive)
+        {
+            if (Up(relive) && Looked(WinName.Relive, now, WindowLook))
+            {
+                if (!relive.OfferShown)
+                {
+                    PressPath(host, relive, "btnFailTip");
+                }
+                else if (PayRevives && ItemComponent.Instance.GotEnoug(GlobalConfMgr.Instance.GetReLiveCost()))
+                {
+                    PressPath(host, relive, "animObj/objReliveContent/objLayut/btnOk");
+                }
+                else
+                {
+                    PressPath(host, relive, "animObj/objReliveContent/btnClose");
+                }
+            }
+
+            return true;
+        }
+
+        if (w.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true } end)
+        {
+            if (Up(end) && Looked(WinName.FightEnd, now, ResultsPause))
+            {
+                if (end.result)
+                {
+                    PressPath(host, end, "animObj/objWin/btnNext", "animObj/btnClose");
+                }
+                else
+                {
+                    PressPath(host, end, "animObj/objFail/btnRePlay", "animObj/btnClose");
+                }
+            }
+
+            return true;
+        }
+
+        if (w.GetWindow<EndLessFightEndWin>(WinName.EndLessFightEnd) is { IsShow: true } endless)
+        {
+            if (Up(endless) && Looked(WinName.EndLessFightEnd, now, ResultsPause))
+            {
+                PressPath(host, endless, "animObj/btnNext", "animObj/btnClose");
+            }
+
+            return true;
+        }
+
+        if (w.GetWindow<PauseWin>(WinName.Pause) is { IsShow: true } pause)
+        {
+            if (Up(pause) && Looked(WinName.Pause, now, WindowLook))
+            {
+                PressPath(host, pause, "animObj/btnGoOn");
+            }
+
+            return true;
+        }
+
+        if (FightScene.Current is { isActive: true })
+        {
+            // The target card closes by itself; a player reads it and taps it away.
+            if (w.GetWindow<FightTargetWin>(WinName.FightTarget) is { IsShow: true } target && Up(target) && Looked(WinName.FightTarget, now, WindowLook))
+            {
+                PressPath(host, target, "btnStart");
+                return true;
+            }
+
+            // A reward or notice over the level takes every tap until it is closed.
+            return AnswerNotices(host, w, now);
+        }
+
+        return AnswerHub(host, w, now);
+    }
+
+    /// <summary>In the hub: take the rewards shown, open the newest chapter's list, pick the next level and start it.</summary>
+    private static bool AnswerHub(GameHost host, WindowMgr w, float now)
+    {
+        if (w.GetWindow<TipWin>(WinName.Tip) is { IsShow: true } tip)
+        {
+            if (Up(tip) && Looked(WinName.Tip, now, ResultsPause))
+            {
+                PressPath(host, tip, "Image");
+            }
+
+            return true;
+        }
+
+        if (w.GetWindow<WindowBase>(WinName.GetPhysicalStrengt) is { IsShow: true } energy)
+        {
+            if (Up(energy) && Looked(WinName.GetPhysicalStrengt, now, WindowLook))
+            {
+                // Out of energy: buy a refill with diamonds when there are enough, else watch the advert, else leave.
+                if (ItemComponent.Instance.Energy > 0 || !PressPath(host, energy, ItemComponent.Instance.Got >= 30 ? "animObj/btnSop" : "animObj/btnAdd"))
+                {
+                    PressPath(host, energy, "animObj/btnClose");
+                }
+            }
+
+            return true;
+        }
+
+        foreach (string name in new[] { WinName.MissionData, WinName.EndLessMissionData })
+        {
+            if (w.GetWindow<WindowBase>(name) is { IsShow: true } data)
+            {
+                if (Up(data) && Looked(name, now, WindowLook))
+                {
+                    PressPath(host, data, "animObj/btnStart");
+                }
+
+                return true;
+            }
+        }
+
+        if (w.GetWindow<ChapterUnLockWin>(WinName.ChapterUnLock) is { IsShow: true } unlock)
+        {
+            if (Up(unlock) && Looked(WinName.ChapterUnLock, now, WindowLook))
+            {
+                // The free way first, then stars with gold and diamonds, then diamonds; else close and play on.
+                PressPath(host, unlock, "animObj/btnUnLock3", "animObj/btnUnLock2", "animObj/btnUnLock1", "animObj/btnClose");
+            }
+
+            return true;
+        }
+
+        if (w.GetWindow<MissionWin>(WinName.Mission) is { IsShow: true } list)
+        {
+            if (Up(list) && Looked(WinName.Mission, now, WindowLook))
+            {
+                PickMission(host, list);
+            }
+
+            return true;
+        }
+
+        if (AnswerNotices(host, w, now))
         {
             return true;
         }
 
-        if (!IsAssembly(taker) || taker.GetCurStatus() is { stateType: StateType.Complate })
+        if (SceneMgr.Instance.curScene is MainScene { isActive: true } && !w.HasShow(WinName.Loading) && !w.Shielded && w.HasShow(WinName.Main))
         {
-            return false;
+            if (hubSince < 0)
+            {
+                hubSince = now;
+            }
+
+            if (now - hubSince >= WindowLook)
+            {
+                hubSince = -1;
+                TapChapter(host);
+            }
+
+            return true;
         }
 
-        foreach (ControlStatus st in plate.status)
+        hubSince = -1;
+        return false;
+    }
+
+    /// <summary>Any other pop-up the hub puts up (gifts, notices, sign-in): read it, then take or close it.</summary>
+    private static bool AnswerNotices(GameHost host, WindowMgr w, float now)
+    {
+        foreach (WindowBase win in w.cacheWins.Values)
         {
-            if (st.stateType == StateType.Complate && st.needFoods is { } foods && Array.IndexOf(foods, f) >= 0 && Subset(taker.curIds, foods) && Wanted(st.stateId))
+            if (!win.IsShow || win.winType == WinType.Main)
             {
-                return true;
+                continue;
             }
+
+            if (Up(win) && Looked(win.winName, now, WindowLook))
+            {
+                if (!PressPath(host, win, "animObj/btnOk", "animObj/btnGet", "animObj/btnReceive", "animObj/btnClose", "btnClose", "Image", "mask"))
+                {
+                    PressWidget(host, win.Root?.GetComponentInChildren<UiButton>()?.Node);
+                }
+            }
+
+            return true;
         }
 
         return false;
     }
 
-    private static bool Produces(KitchenControl k, int needId)
+    /// <summary>Tap the newest restaurant on the map; when the current one is done, try the locked next one once.</summary>
+    private static void TapChapter(GameHost host)
     {
-        foreach (ControlStatus st in k.status)
+        MissionComponent m = MissionComponent.Instance;
+        int target = m.CurChapter;
+        if (hubTries == 0 && ChapterConfMgr.Instance.TryGetModel(target + 1) != null && AllPassed(target))
         {
-            if (st.stateType == StateType.Complate && (st.stateId == needId || st.needId == needId))
-            {
-                return true;
-            }
+            target++;
         }
 
-        return false;
+        hubTries = (hubTries + 1) % 3;
+        Node? map = SceneMgr.Instance.ActiveEngineScene;
+        foreach (Node n in map?.FindWithTag("Chapter") ?? new List<Node>())
+        {
+            if (n.GetComponent<ChapterControl>() is not { } c || c.chapterId != target)
+            {
+                continue;
+            }
+
+            if (WorldPoint(n) is { } p)
+            {
+                Click(host, p);
+                Presses++;
+                return;
+            }
+
+            // Off screen: drag the map toward the building, as a finger would.
+            DragToward(host, n);
+            return;
+        }
     }
 
-    private static bool Subset(List<int> have, int[] foods)
+    private static void DragToward(GameHost host, Node building)
     {
-        foreach (int id in have)
+        Vector2 at = host.Camera.WorldToScreenPoint(building.Position);
+        var centre = new Vector2(host.Backend.ScreenWidth / 2f, host.Backend.ScreenHeight / 2f);
+        Vector2 step = Vector2.Clamp((centre - at) / 6f, new Vector2(-80), new Vector2(80));
+        Vector2 p = centre;
+        host.InjectInput(i => i.PointerDown(centre));
+        for (int s = 0; s < 6; s++)
         {
-            if (Array.IndexOf(foods, id) < 0)
+            p += step;
+            Vector2 q = p;
+            host.InjectInput(i => i.PointerMove(q));
+        }
+
+        Vector2 last = p;
+        host.InjectInput(i => i.PointerUp(last));
+    }
+
+    private static bool AllPassed(int chapter)
+    {
+        MissionComponent m = MissionComponent.Instance;
+        foreach ((int id, MissionConf conf) in ChapterConfigHepler.Instance.GetMissions(chapter) ?? new Dictionary<int, MissionConf>())
+        {
+            if (!conf.end && !m.HasPassSomeMission(id))
             {
                 return false;
             }
@@ -529,161 +652,69 @@ public static class AutoPlayer
         return true;
     }
 
-    private static bool IsAssembly(KitchenControl k) => k.showing && k.controlType is ControlType.SingleFood or ControlType.Bowl;
-
-    private static bool IsServable(KitchenControl k) =>
-        k.showing && k.sellFood == null && k.controlType is ControlType.SingleFood or ControlType.Bowl or ControlType.Pot or ControlType.AutoFood
-        && k.GetCurStatus() is { stateType: StateType.Complate };
-
-    private static int StateId(KitchenControl k) => k.GetCurStatus()?.stateId ?? 0;
-
-    private static bool Ready(KitchenControl k) =>
-        !LastTap.TryGetValue(k, out float at) || EngineTime.RealTimeSinceStartup - at > SameStationGap;
-
-    private static void Tap(KitchenControl k)
+    /// <summary>In the chapter's list: when its levels are done and the next restaurant waits, close it; else press the next level's cell.</summary>
+    private static void PickMission(GameHost host, MissionWin list)
     {
-        LastTap[k] = EngineTime.RealTimeSinceStartup;
-        Taps++;
-        k.OnTap();
-        if (doubleTapNext)
+        MissionComponent m = MissionComponent.Instance;
+        if (m.SelectChapter < m.CurChapter || (ChooseMission == null && hubTries == 0 && m.SelectChapter == m.CurChapter && AllPassed(m.SelectChapter)
+            && ChapterConfMgr.Instance.TryGetModel(m.SelectChapter + 1) != null))
         {
-            doubleTapNext = false;
-            k.OnTap();
+            PressPath(host, list, "animObj/btnClose");
+            return;
+        }
+
+        int want = ChooseMission?.Invoke() ?? NextMission();
+        ZScrollView? scroll = list.zScroll;
+        Node? viewport = scroll?.viewport ?? scroll?.Node;
+        foreach (MissionCell cell in list.Root!.GetComponentsInChildren<MissionCell>())
+        {
+            if (cell.MissionId != want || !cell.Node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Node button = cell.Node.Find("button") ?? cell.Node;
+            if (viewport != null && !Inside(host, button, viewport))
+            {
+                break;
+            }
+
+            PressWidget(host, button);
+            return;
+        }
+
+        // Not in view: scroll the list toward it with the wheel over the list.
+        if (viewport != null)
+        {
+            Engine.Graphics.RectF r = viewport.LocalRect;
+            Vector2 mid = Vector2.Transform(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), UiEventSystem.NodeToScreen(viewport, host.Camera));
+            int first = int.MaxValue;
+            foreach (MissionCell cell in list.Root!.GetComponentsInChildren<MissionCell>())
+            {
+                if (cell.Node.ActiveInHierarchy && Inside(host, cell.Node.Find("button") ?? cell.Node, viewport))
+                {
+                    first = Math.Min(first, cell.MissionId);
+                }
+            }
+
+            float wheel = want < first ? 1f : -1f;
+            host.InjectInput(i =>
+            {
+                i.PointerMove(mid);
+                i.Wheel = wheel;
+            });
         }
     }
 
-    private static MissionComponent Missions() => MissionComponent.Instance;
-
-    // ---- windows ----
-
-    private static bool AnswerWindows()
+    private static bool Inside(GameHost host, Node widget, Node viewport)
     {
-        WindowMgr w = WindowMgr.Instance;
-        if (w.GetWindow<LoginWin>(WinName.Login) is { IsShow: true, btnEnter: { } enter } login && !login.Started)
-        {
-            if (enter.Node.ActiveInHierarchy && enter.IsInteractable)
-            {
-                enter.Press();
-            }
-
-            return true;
-        }
-
-        if (w.GetWindow<ReLiveWin>(WinName.Relive) is { IsShow: true, IsHiding: false } relive)
-        {
-            if (!relive.OfferShown)
-            {
-                relive.OnClickFailTip();
-            }
-            else if (PayRevives && ItemComponent.Instance.GotEnoug(GlobalConfMgr.Instance.GetReLiveCost()))
-            {
-                relive.OnClickPay();
-            }
-            else
-            {
-                relive.OnClickClose();
-            }
-
-            return true;
-        }
-
-        if (w.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true, IsHiding: false } end)
-        {
-            if (Waited())
-            {
-                if (end.result)
-                {
-                    end.OnClickNext();
-                }
-                else
-                {
-                    end.OnClickReplay();
-                }
-            }
-
-            return true;
-        }
-
-        if (w.GetWindow<EndLessFightEndWin>(WinName.EndLessFightEnd) is { IsShow: true, IsHiding: false } endless)
-        {
-            if (Waited())
-            {
-                endless.Root?.Find("animObj/btnNext")?.GetComponent<UiButton>()?.Press();
-            }
-
-            return true;
-        }
-
-        if (w.GetWindow<PauseWin>(WinName.Pause) is { IsShow: true, IsHiding: false } pause)
-        {
-            pause.Root?.Find("animObj/btnGoOn")?.GetComponent<UiButton>()?.Press();
-            return true;
-        }
-
-        return AnswerHub(w);
-    }
-
-    /// <summary>In the hub: take the rewards shown, open the newest chapter's list, pick the next level and start it.</summary>
-    private static bool AnswerHub(WindowMgr w)
-    {
-        if (w.GetWindow<TipWin>(WinName.Tip) is { IsShow: true, IsHiding: false } tip)
-        {
-            if (Waited())
-            {
-                tip.OnClickClose();
-            }
-
-            return true;
-        }
-
-        foreach (string name in new[] { WinName.MissionData, WinName.EndLessMissionData })
-        {
-            if (w.GetWindow<WindowBase>(name) is { IsShow: true, IsHiding: false, Root: { } root })
-            {
-                if (Waited())
-                {
-                    root.Find("animObj/btnStart")?.GetComponent<UiButton>()?.Press();
-                }
-
-                return true;
-            }
-        }
-
-        foreach (string name in new[] { Screens.Main.ComingSoonWin.Name, WinName.GetPhysicalStrengt, WinName.ChapterUnlockTip })
-        {
-            if (w.GetWindow<WindowBase>(name) is { IsShow: true, IsHiding: false } notice)
-            {
-                if (Waited())
-                {
-                    notice.Hide();
-                }
-
-                return true;
-            }
-        }
-
-        if (w.GetWindow<WindowBase>(WinName.Mission) is { IsShow: true, IsHiding: false })
-        {
-            if (Waited())
-            {
-                MissionComponent.Instance.OnSelectMission(NextMission(), true);
-            }
-
-            return true;
-        }
-
-        if (SceneMgr.Instance.curScene is Screens.Main.MainScene { isActive: true } && !w.HasShow(WinName.Loading) && !w.Shielded)
-        {
-            if (Waited())
-            {
-                MissionComponent.Instance.OnSelectChapter(MissionComponent.Instance.CurChapter, true);
-            }
-
-            return true;
-        }
-
-        resultsSince = -1;
-        return false;
+        Engine.Graphics.RectF r = widget.LocalRect;
+        Vector2 c = Vector2.Transform(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), UiEventSystem.NodeToScreen(widget, host.Camera));
+        Engine.Graphics.RectF v = viewport.LocalRect;
+        System.Numerics.Matrix3x2 m = UiEventSystem.NodeToScreen(viewport, host.Camera);
+        Vector2 a = Vector2.Transform(new Vector2(v.X, v.Y), m);
+        Vector2 b = Vector2.Transform(new Vector2(v.X + v.Width, v.Y + v.Height), m);
+        return c.X >= MathF.Min(a.X, b.X) && c.X <= MathF.Max(a.X, b.X) && c.Y >= MathF.Min(a.Y, b.Y) && c.Y <= MathF.Max(a.Y, b.Y);
     }
 
     /// <summary>The first level of the selected chapter not passed yet, else its last level.</summary>
@@ -701,22 +732,5 @@ public static class AutoPlayer
         }
 
         return last;
-    }
-
-    private static bool Waited()
-    {
-        float now = EngineTime.Time;
-        if (resultsSince < 0)
-        {
-            resultsSince = now;
-        }
-
-        if (now - resultsSince < ResultsPause)
-        {
-            return false;
-        }
-
-        resultsSince = -1;
-        return true;
     }
 }

@@ -9,6 +9,7 @@ using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Tools;
 
 namespace Cookhouse.Game.Tools;
 

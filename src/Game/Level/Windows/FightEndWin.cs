@@ -464,6 +464,10 @@ public sealed class FightEndWin : WindowBase
         }
 
         leaving = true;
+
+        // Pressed before the stars finished filling: the rest of that show would kill the gift count and strand the window.
+        show?.Kill();
+        show = null;
         SetGiftProgress(lastTotalStar);
         objChapterGift.SetActive(true);
         objGiftBox?.SetActive(true);
