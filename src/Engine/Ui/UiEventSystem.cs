@@ -70,6 +70,12 @@ public sealed class UiEventSystem
     /// <summary>True when the pointer is over a widget this frame (always true while input is blocked).</summary>
     public bool IsPointerOverUi { get; private set; }
 
+    /// <summary>The pressable button under the pointer this frame, if any (drawn a little brighter).</summary>
+    public UiButton? HoveredButton { get; private set; }
+
+    /// <summary>True when the pointer rests on a scene object that answers clicks (and no widget covers it).</summary>
+    public bool HoveringWorldTarget { get; private set; }
+
     /// <summary>The widget holding keyboard focus, if any.</summary>
     public ISelectHandler? Selected { get; private set; }
 
@@ -140,12 +146,16 @@ public sealed class UiEventSystem
         {
             CancelPress();
             IsPointerOverUi = true;
+            HoveredButton = null;
+            HoveringWorldTarget = false;
             return;
         }
 
         UiGraphic? top = Raycast(p);
         Node? hit = top?.Node;
         IsPointerOverUi = top != null;
+        HoveredButton = FindHandler<UiButton>(hit) is { IsInteractable: true } hovered ? hovered : null;
+        HoveringWorldTarget = hit == null && FindHandler<IWorldClickHandler>(Physics2D.Raycast(camera, tree, p)) != null;
         data.HitNode = hit;
         switch (input.Phase)
         {

@@ -82,6 +82,13 @@ public abstract class UiGraphic : Component, IDrawable, ITintable
         return material;
     }
 
+    /// <summary>True when the button this graphic belongs to is under the pointer and not held.</summary>
+    protected bool IsUnderHover()
+    {
+        UiButton? hovered = UiEventSystem.Current?.HoveredButton;
+        return hovered != null && !hovered.IsPressed && ReferenceEquals(EnclosingButton(), hovered);
+    }
+
     private UiButton? EnclosingButton()
     {
         for (Node? n = Node; n != null; n = n.Parent)

@@ -110,6 +110,17 @@ public sealed class UiImage : UiGraphic, ISpriteHolder
         RectF rect = DrawRect;
         Texture? tex = Sprite?.Texture;
         RectF src = Sprite?.Source ?? new RectF(0, 0, 1, 1);
+        DrawShape(r, m, tex, src, rect, tint, mat);
+
+        // Hover: a light glaze over the button's own shape, so what can be pressed answers the pointer.
+        if (tex != null && mat.Kind == MaterialKind.Normal && IsUnderHover())
+        {
+            DrawShape(r, m, tex, src, rect, Color.White.WithAlpha(0.22f * tint.Alpha), Material.Silhouette);
+        }
+    }
+
+    private void DrawShape(IRenderer r, Matrix3x2 m, Texture? tex, RectF src, RectF rect, Color tint, Material mat)
+    {
         switch (Type)
         {
             case UiImageType.Sliced when Sprite != null && Borders != Vector4.Zero:

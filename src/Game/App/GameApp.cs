@@ -52,6 +52,7 @@ public sealed class GameApp : IDisposable
         TweenManager.Instance.KillAll();
         UIUtils.Reset();
         UiEventSystem.ClearInputBlocks();
+        KeyboardFocus.Reset();
         Events = new UiEventSystem(Host);
         Host.BeforeUpdate += BeforeUpdate;
 
@@ -174,6 +175,11 @@ public sealed class GameApp : IDisposable
         var shield = new Node("ShieldPanel") { Size = new Vector2(4000, 8000) };
         shield.AddComponent(new UiRect { Color = Color.Transparent });
         root.AddChild(shield);
+
+        // Above every panel: the keyboard focus shows over whatever window has it.
+        var ring = new Node("FocusRing") { Size = new Vector2(4000, 8000) };
+        ring.AddComponent(new FocusRing());
+        root.AddChild(ring);
         return root;
     }
 
@@ -187,7 +193,9 @@ public sealed class GameApp : IDisposable
             BackKey.Press();
         }
 
+        KeyboardFocus.Tick(Host.Input);
         Events.Process();
+        Host.Backend.SetHandCursor(Events.HoveredButton != null || Events.HoveringWorldTarget);
         TweenManager.Instance.Update(EngineTime.DeltaTime);
         WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.RealTick();
     }

@@ -79,6 +79,12 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public bool Fighting => fighting;
 
+    /// <summary>Who gets the food first; the customer keys name a customer here.</summary>
+    public OrderRouter Router => router;
+
+    /// <summary>The keys of this level's stations and customers; made when play first starts.</summary>
+    public LevelKeys? Keys { get; private set; }
+
     public bool InPlot => inPlot;
 
     public int Chapter => MissionComponent.Instance.SelectChapter;
@@ -161,6 +167,9 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             return;
         }
 
+        Keys ??= LevelKeys.Attach(this);
+        Keys.Tick();
+
         float dt = EngineTime.DeltaTime;
         MissionComponent m = MissionComponent.Instance;
         if (fightTime > 0)
@@ -237,6 +246,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             g.OnSceneChange();
         }
 
+        Keys?.Detach();
+        Keys = null;
         guestActors.Clear();
         kitchenControls.Clear();
         lajitong = null;

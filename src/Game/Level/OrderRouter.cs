@@ -18,6 +18,9 @@ public sealed class OrderRouter
         acceptsNeed = slot => needId > 0 && slot.Need.id == needId;
     }
 
+    /// <summary>While set, this customer is asked first (a customer's key was pressed).</summary>
+    public GuestActor? Preferred { get; set; }
+
     /// <summary>
     /// Walk the customers by patience left, least first (ties keep list order), and reserve the first unserved item
     /// that <paramref name="accepts"/> takes. Returns the reserved slot and its customer, or null when nobody wants it.
@@ -41,6 +44,12 @@ public sealed class OrderRouter
             }
 
             byPatience.Insert(i, g);
+        }
+
+        // A customer's key names who gets the food.
+        if (Preferred != null && byPatience.Remove(Preferred))
+        {
+            byPatience.Insert(0, Preferred);
         }
 
         try

@@ -147,6 +147,25 @@ public sealed class NeedList : Component, IDrawable
     }
 
     /// <summary>Reserve the first unserved item <paramref name="accepts"/> takes; null when none (or not loaded yet).</summary>
+    /// <summary>Whether an item still waiting would take this station's food, reserving nothing.</summary>
+    public bool Wants(KitchenControl station)
+    {
+        if (!Loaded || hidden)
+        {
+            return false;
+        }
+
+        foreach (NeedSlot slot in kitchenControls)
+        {
+            if (!slot.Reserved && slot.Accepts(station))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public NeedSlot? GetMatchFood(Func<NeedSlot, bool> accepts)
     {
         if (!Loaded || hidden)

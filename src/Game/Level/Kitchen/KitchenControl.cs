@@ -584,6 +584,19 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         return lastTapActed;
     }
 
+    /// <summary>A tap from the station's key: as a touch, but the pointer may rest anywhere, over the HUD too.</summary>
+    public bool KeyTap()
+    {
+        if (!AcceptsInput() || hasDown || IgnoreClick())
+        {
+            return false;
+        }
+
+        OnMousedown();
+        Release();
+        return lastTapActed;
+    }
+
     /// <summary>A touch began on the station.</summary>
     public bool Press()
     {
