@@ -30,6 +30,7 @@ public abstract class SceneBase
     public void Leave()
     {
         DTContorl.KillAll();
+        UIUtils.HidePop();
         isActive = false;
         OnLeave();
         ResMgr.Instance.ReleaseAllCache();

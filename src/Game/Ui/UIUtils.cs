@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
@@ -5,6 +6,7 @@ using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Ui.Effects;
 using Cookhouse.Game.Ui.Popups;
 
 namespace Cookhouse.Game.Ui;
@@ -15,6 +17,9 @@ public static class UIUtils
     private static readonly List<AlertTipPopUp> AlertPool = new();
     private static readonly List<GetGoods> GoodsObjPool = new();
     private static ConfirmationPopUpWin? confirmationPopUpWin;
+    private static Node? effectCamera;
+    private static UpGradeParticleScript? upGradeParticle;
+    private static Node? transferParticle;
     private static EffectTipPopUp? effectTipPopUp;
     private static bool effectTipLoading;
     private static (string Des, Node? Anchor)? pendingEffect;
@@ -30,6 +35,9 @@ public static class UIUtils
         GoodsObjPool.Clear();
         confirmationPopUpWin = null;
         confirmationLoading = false;
+        effectCamera = null;
+        upGradeParticle = null;
+        transferParticle = null;
         effectTipPopUp = null;
         effectTipLoading = false;
         pendingEffect = null;
@@ -241,7 +249,7 @@ public static class UIUtils
     /// <summary>A confetti burst over the whole screen; <paramref name="done"/> runs when the last piece has fallen.</summary>
     public static void PlayFireworksParticle(Action? done = null)
     {
-        var node = new Node("FireworksParticle") { LocalPosition = new System.Numerics.Vector2(0, 300) };
+        var node = new Node("FireworksParticle") { LocalPosition = new Vector2(0, 300) };
         var ps = new Engine.Particles.ParticleSystem
         {
             Duration = 0.2f,
@@ -252,7 +260,7 @@ public static class UIUtils
             SpeedMax = 1100f,
             Direction = 90f,
             Spread = 150f,
-            Gravity = new System.Numerics.Vector2(0, -1400f),
+            Gravity = new Vector2(0, -1400f),
             StartSize = 34f,
             EndSize = 26f,
             StartColor = Palette.Mustard,
@@ -272,6 +280,105 @@ public static class UIUtils
         WindowMgr.Instance.TipPanel.AddChild(node);
         Engine.Scene.SceneTree.Awaken(node);
         ps.Play();
+    }
+
+    /// <summary>
+    /// The layer interface particles play on, over every window. The scene object tagged "UIEffectCamera" when there is one,
+    /// else made on first use; our canvas already shares the main camera's viewport, so the layer takes that viewport as is.
+    /// </summary>
+    public static Node? EffectCamera
+    {
+        get
+        {
+            if (effectCamera is { IsDestroyed: false })
+            {
+                return effectCamera;
+            }
+
+            Node? tip = WindowMgr.Instance.TipPanel;
+            Node? root = tip?.Parent;
+            if (root == null)
+            {
+                return null;
+            }
+
+            effectCamera = root.Tree?.Roots.SelectMany(r => r.FindWithTag("UIEffectCamera")).FirstOrDefault();
+            if (effectCamera == null)
+            {
+                effectCamera = new Node("UIEffectCamera") { Tag = "UIEffectCamera" };
+                root.AddChild(effectCamera);
+            }
+
+            effectCamera.SetAsLastSibling();
+            return effectCamera;
+        }
+    }
+
+    /// <summary>The shared upgrade burst over <paramref name="anchor"/>; <paramref name="done"/> runs when its last spark has gone.</summary>
+    public static void PlayUpGradeParticle(Node? anchor, Action? done)
+    {
+        Node? layer = EffectCamera;
+        if (layer == null)
+        {
+            done?.Invoke();
+            return;
+        }
+
+        if (upGradeParticle is not { IsDestroyed: false })
+        {
+            Node n = EffectParticles.Upgrade();
+            layer.AddChild(n);
+            Engine.Scene.SceneTree.Awaken(n);
+            upGradeParticle = n.AddComponent<UpGradeParticleScript>();
+        }
+
+        Node node = upGradeParticle.Node;
+        node.LocalPosition = anchor == null ? Vector2.Zero : ToLayer(layer, anchor.Position);
+        node.SetActive(true);
+        layer.SetAsLastSibling();
+        upGradeParticle.SetCallBack(done);
+        foreach (Engine.Particles.ParticleSystem ps in node.GetComponentsInChildren<Engine.Particles.ParticleSystem>(true))
+        {
+            ps.Play();
+        }
+    }
+
+    /// <summary>The upgrade burst while it plays (tests and tools).</summary>
+    public static UpGradeParticleScript? UpGradeParticle => upGradeParticle is { IsDestroyed: false } u ? u : null;
+
+    /// <summary>The endless rise of sparkles behind a reward; made again after <see cref="DestroyTransferParticle"/>.</summary>
+    public static void PlayTransferParticle()
+    {
+        Node? layer = EffectCamera;
+        if (layer == null)
+        {
+            return;
+        }
+
+        if (transferParticle is not { IsDestroyed: false })
+        {
+            transferParticle = EffectParticles.Transfer();
+            transferParticle.LocalPosition = new Vector2(0, -120);
+            layer.AddChild(transferParticle);
+            Engine.Scene.SceneTree.Awaken(transferParticle);
+        }
+
+        transferParticle.SetActive(true);
+        transferParticle.GetComponent<Engine.Particles.ParticleSystem>()?.Play();
+    }
+
+    public static Node? TransferParticle => transferParticle is { IsDestroyed: false } t ? t : null;
+
+    public static void DestroyTransferParticle()
+    {
+        transferParticle?.Destroy();
+        transferParticle = null;
+    }
+
+    private static Vector2 ToLayer(Node layer, Vector2 root)
+    {
+        System.Numerics.Matrix3x2.Invert(layer.WorldMatrix, out System.Numerics.Matrix3x2 inv);
+        return Vector2.Transform(root, inv);
     }
 
     /// <summary>White when there is enough, a warning red when not.</summary>

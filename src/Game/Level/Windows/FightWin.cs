@@ -226,6 +226,7 @@ public sealed class FightWin : WindowBase
     protected override void OnHide()
     {
         base.OnHide();
+        UIUtils.HidePop();
         MissionComponent m = MissionComponent.Instance;
         m.CurTargetNum.RemoveChange(onTarget);
         m.CurLimitNum.RemoveChange(onLimit);

@@ -37,7 +37,7 @@ public sealed class ReLiveWin : WindowBase
     public Node? btnFailTip;
     public Node? tranTip;
     public UiText? txtFailTip1;
-    public UiHoleMask? HoleImage;
+    public HoleImage? HoleImage;
 
     private bool answered;
 
@@ -66,7 +66,7 @@ public sealed class ReLiveWin : WindowBase
         btnFailTip = Find("btnFailTip");
         tranTip = Find("btnFailTip/tranTip");
         txtFailTip1 = Find<UiText>("btnFailTip/tranTip/txtFailTip1");
-        HoleImage = btnFailTip.GetComponent<UiHoleMask>();
+        HoleImage = btnFailTip.GetComponent<HoleImage>() ?? btnFailTip.AddComponent<HoleImage>();
         btnOk.OnClick.AddListener(OnClickPay);
         btnAd.OnClick.AddListener(OnClickAd);
         btnAdd.OnClick.AddListener(OnClickAdd);
@@ -149,7 +149,7 @@ public sealed class ReLiveWin : WindowBase
     protected override void OnHide()
     {
         base.OnHide();
-        HoleImage?.ClearHoles();
+        HoleImage?.RestHole();
     }
 
     public void RefreshCost()
@@ -164,7 +164,7 @@ public sealed class ReLiveWin : WindowBase
     /// <summary>Dismiss the explanation and show the offer.</summary>
     public void OnClickFailTip()
     {
-        HoleImage?.ClearHoles();
+        HoleImage?.RestHole();
         btnFailTip?.SetActive(false);
         objReliveContent?.SetActive(true);
     }
@@ -253,7 +253,7 @@ public sealed class ReLiveWin : WindowBase
         Vector2 hole1 = canvas.ScreenToCanvas(host.Camera, host.Camera.WorldToScreenPoint(failWorld));
         FightWin? hud = WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight);
         Vector2 hole2 = hud?.FailIconUiPos() ?? hole1;
-        HoleImage?.SetHoles(hole1, new Vector2(80), hole2, new Vector2(50));
+        HoleImage?.SetDBPointHole(hole1, 80, hole2, 50);
         if (tranTip != null)
         {
             tranTip.Position = new Vector2(0, hole1.Y > 0 ? hole1.Y - 300 : hole1.Y + 300);

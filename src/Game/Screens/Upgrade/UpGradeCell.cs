@@ -174,6 +174,7 @@ public sealed class UpGradeCell : ZScrollCell
         Vector2 scale = target.LocalScale;
         target.DoKill();
         EvtManager.Instance.DispatchEvent(EvtName.OnUpGradeUpState, new object[] { 1 });
+        UIUtils.PlayUpGradeParticle(target, null);
         effect = target.DoShakeScale(1f, new Vector2(0.2f * scale.X, 0.2f * scale.Y), 10, 90f, true).OnComplete(() =>
         {
             target.LocalScale = scale;

@@ -40,6 +40,7 @@ public sealed class TipWin : WindowBase
     {
         base.OnShow();
         SoundMgr.Instance?.PlaySound(7);
+        UIUtils.PlayTransferParticle();
         data = winDatas.Length > 0 && winDatas[0] is List<TipWinData> list ? list : new List<TipWinData>();
         bool yuyue = winDatas.Length > 1 && winDatas[1] as string == "YuYue";
         objYuYueTipDes?.SetActive(yuyue);
@@ -68,6 +69,12 @@ public sealed class TipWin : WindowBase
             UIExp.setText(slot.Find("txtDes")?.GetComponent<UiText>(), ItemIcons.CountText(d.itemId, d.num));
             slot.SetActive(true);
         }
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        UIUtils.DestroyTransferParticle();
     }
 
     public void OnClickClose()
