@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Cookhouse.Engine.Audio;
 using Cookhouse.Engine.Graphics;
@@ -25,24 +26,32 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
     private bool handCursor;
     private WindowPlacement windowed;
 
+    /// <summary>
+    /// Open the window (hidden until placed). Multisampling left to the machine is on only where the GL renderer is
+    /// not a software one, where it would double the cost of a frame; the renderer seen is remembered in
+    /// <see cref="DesktopWindowOptions.RendererFile"/>, so later starts open the window once, already right.
+    /// </summary>
     public DesktopBackend(string title, DesktopWindowOptions? options = null)
     {
         options ??= new DesktopWindowOptions();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
-        if (options.Multisampling)
+        string? known = options.Multisampling == null ? ReadRemembered(options.RendererFile) : null;
+        bool multisample = options.Multisampling ?? (known != null && !GlRenderer.IsSoftware(known));
+        Open(title, multisample);
+        if (options.Multisampling == null && known == null)
         {
-            flags |= ConfigFlags.Msaa4xHint;
+            string? seen = GlRenderer.Current();
+            Remember(options.RendererFile, seen);
+            if (seen != null && !GlRenderer.IsSoftware(seen))
+            {
+                // First start on a real GPU: the window was opened without multisampling to ask; open it again with.
+                Raylib.CloseWindow();
+                Open(title, multisample: true);
+                multisample = true;
+            }
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(540, 960, title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("the window could not be created");
-        }
-
-        Raylib.SetWindowMinSize(270, 480);
+        Multisampling = multisample;
 
         // Escape is the game's back key, never raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,6 +76,58 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampling { get; }
+
+    private static void Open(string title, bool multisample)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(540, 960, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be created");
+        }
+
+        Raylib.SetWindowMinSize(270, 480);
+    }
+
+    private static string? ReadRemembered(string? file)
+    {
+        try
+        {
+            string? text = file != null && File.Exists(file) ? File.ReadAllText(file).Trim() : null;
+            return string.IsNullOrEmpty(text) ? null : text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void Remember(string? file, string? renderer)
+    {
+        if (file == null || renderer == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            File.WriteAllText(file, renderer + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Info($"cannot remember the GL renderer in {file}: {e.Message}");
+        }
+    }
 
     public int ScreenWidth => Raylib.GetRenderWidth();
 
@@ -145,10 +206,14 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
         Raylib.BeginDrawing();
     }
 
+    public double LastPresentMs { get; private set; }
+
     public void EndFrame(int targetFps)
     {
         renderer.EndFrame();
+        long swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
         Drain();
         double step = targetFps > 0 ? 1.0 / targetFps : 0;
         nextFrame = Math.Max(nextFrame + step, Raylib.GetTime() - step);

@@ -82,6 +82,8 @@ public static class Program
             return 1;
         }
 
+        // The art is read or painted while the window opens; only the texture upload needs the window.
+        Task<Art.PaintedArt> art = Task.Run(() => Art.ArtLibrary.Prepare(GameApp.LoadArtIndex(options), options.ArtCacheDir));
         IPlatformBackend backend;
         try
         {
@@ -95,7 +97,7 @@ public static class Program
 
         bool shotWritten;
         using (backend)
-        using (GameApp app = GameApp.Create(backend, options))
+        using (GameApp app = GameApp.Create(backend, options, paintedArt: art))
         {
             if (options.AutoPlay)
             {
@@ -112,18 +114,25 @@ public static class Program
     private static DesktopWindowOptions WindowOptions(GameOptions options)
     {
         WindowPlacement? placement = null;
-        bool msaa = true;
+        bool? msaa = options.Msaa;
         try
         {
             using SqliteStore store = SqliteStore.Open(options.DataDir);
             placement = WindowPlacement.Parse(store.GetString(PlayerPrefKey.WindowPlacement));
-            msaa = store.GetInt(PlayerPrefKey.Multisampling, 1) == 1;
+
+            // The stored setting (1 on, 0 off) forces it; without one, or with --msaa, the machine or the command line decides.
+            int stored = store.GetInt(PlayerPrefKey.Multisampling, -1);
+            msaa ??= stored switch { 1 => true, 0 => false, _ => null };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             // The game reports the save itself when it opens it; the window just opens at its first-start size.
         }
 
-        return new DesktopWindowOptions { Placement = placement, Multisampling = msaa, Verbose = options.Verbose, Icon = Art.WindowIcon.Paint() };
+        return new DesktopWindowOptions
+        {
+            Placement = placement, Multisampling = msaa, Verbose = options.Verbose, Icon = Art.WindowIcon.Paint(),
+            RendererFile = options.ArtCacheDir == null ? null : Path.Combine(options.ArtCacheDir, "gl-renderer.txt"),
+        };
     }
 }

@@ -49,8 +49,14 @@ public sealed class GameHost
     /// <summary>Runs after drawing, before the frame is presented.</summary>
     public event Action? AfterDraw;
 
-    /// <summary>Milliseconds of update and draw in the last frame, without the wait for the next frame.</summary>
-    public double LastFrameWorkMs { get; private set; }
+    /// <summary>Runs after a frame was presented, when <see cref="LastFrame"/> holds that frame's timing.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Milliseconds of update, draw and swap in the last frame, without the wait for the next frame.</summary>
+    public double LastFrameWorkMs => LastFrame.TotalMs;
+
+    /// <summary>Where the last whole frame spent its time.</summary>
+    public FrameTiming LastFrame { get; private set; }
 
     /// <summary>Input changes queued by code that plays through the input system; one is applied per frame.</summary>
     public int PendingInjectedInput => injected.Count;
@@ -123,11 +129,17 @@ public sealed class GameHost
         Tree.Update();
         Backend.Audio.Tick(dt);
 
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.BeginFrame();
         sceneRenderer.Render(Tree, Camera, Backend.Renderer);
         AfterDraw?.Invoke();
-        LastFrameWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+        long drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.EndFrame(TargetFrameRate);
+        LastFrame = new FrameTiming(
+            System.Diagnostics.Stopwatch.GetElapsedTime(workStart, drawStart).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
+            Backend.LastPresentMs);
         EngineTime.FrameCount++;
+        FrameEnded?.Invoke();
     }
 }

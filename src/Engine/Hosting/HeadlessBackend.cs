@@ -64,6 +64,8 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public void EndFrame(int targetFps) => now += FrameStep;
 
+    public double LastPresentMs => 0;
+
     public bool SaveScreenshot(string path) => false;
 
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;

@@ -37,6 +37,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Present the frame and wait for the next one at the target rate.</summary>
     void EndFrame(int targetFps);
 
+    /// <summary>Milliseconds the last <see cref="EndFrame"/> spent presenting (the buffer swap), without the wait after it.</summary>
+    double LastPresentMs { get; }
+
     /// <summary>Write the last presented frame as a PNG; false when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
 

@@ -20,8 +20,9 @@ namespace Cookhouse.Game.App;
 public sealed class GameApp : IDisposable
 {
     private readonly SqliteStore? store;
+    private readonly Task artFinishing = Task.CompletedTask;
 
-    private GameApp(IPlatformBackend backend, GameOptions options, IKeyValueStore? storeOverride)
+    private GameApp(IPlatformBackend backend, GameOptions options, IKeyValueStore? storeOverride, Task<PaintedArt>? paintedArt)
     {
         Options = options;
         SingletonRegistry.ResetAll();
@@ -56,7 +57,23 @@ public sealed class GameApp : IDisposable
         Events = new UiEventSystem(Host);
         Host.BeforeUpdate += BeforeUpdate;
 
-        Art = ArtLibrary.Build(backend.Renderer, ArtLibrary.LoadIndex(Path.Combine(options.ContentRoot, "JsonDatas", "AtlasDatas.json")));
+        if (paintedArt == null && options.ArtCacheDir != null)
+        {
+            paintedArt = Task.FromResult(ArtLibrary.Prepare(LoadArtIndex(options), options.ArtCacheDir));
+        }
+
+        if (paintedArt != null)
+        {
+            PaintedArt painted = paintedArt.GetAwaiter().GetResult();
+            artFinishing = painted.Finishing;
+            Art = ArtLibrary.Build(backend.Renderer, painted);
+            Log.Info(painted.FromCache ? $"art read from the cache and uploaded in {Art.BuildTime.TotalMilliseconds:F0} ms" : "art painted; the cache is written in the background");
+        }
+        else
+        {
+            Art = ArtLibrary.Build(backend.Renderer, LoadArtIndex(options));
+        }
+
         ResMgr.Instance.SpriteSource = Art;
         UiImage.SpriteLookup = Art.GetSprite;
 
@@ -94,7 +111,16 @@ public sealed class GameApp : IDisposable
     /// <summary>Every painted sprite of the game.</summary>
     public ArtLibrary Art { get; }
 
-    public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null) => new(backend, options, store);
+    /// <summary>
+    /// Build the game; <paramref name="paintedArt"/> is art already being prepared (started before the window opened),
+    /// else it is prepared here.
+    /// </summary>
+    public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null, Task<PaintedArt>? paintedArt = null) =>
+        new(backend, options, store, paintedArt);
+
+    /// <summary>The atlas index of the content folder the options name.</summary>
+    public static AtlasJsonDatas LoadArtIndex(GameOptions options) =>
+        ArtLibrary.LoadIndex(Path.Combine(options.ContentRoot, "JsonDatas", "AtlasDatas.json"));
 
     /// <summary>Run until the window closes or the frame limit; a screenshot of the last frame when asked. False when that screenshot could not be written.</summary>
     public bool Run()
@@ -124,24 +150,52 @@ public sealed class GameApp : IDisposable
             };
         }
 
-        var frameTimes = new List<double>();
+        var frames = new List<FrameTiming>();
         if (Options.FrameStats)
         {
-            Host.AfterDraw += () => frameTimes.Add(Host.LastFrameWorkMs);
+            Host.FrameEnded += () => frames.Add(Host.LastFrame);
         }
 
         Host.Run(Options.Frames);
-        if (Options.FrameStats && frameTimes.Count > 1)
+        if (Options.FrameStats && frames.Count > 0)
         {
-            // The first frame builds the first window; report it apart from the steady frames.
-            double first = frameTimes[0];
-            List<double> steady = frameTimes.Skip(1).Order().ToList();
-            Console.WriteLine($"frames: {frameTimes.Count}, first {first:F2} ms, median {steady[steady.Count / 2]:F2} ms, " +
-                $"99th {steady[(int)(steady.Count * 0.99)]:F2} ms, worst {steady[^1]:F2} ms (update and draw); " +
-                $"resident memory {CollectedWorkingSet() / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(true) / (1024 * 1024)} MB");
+            Console.WriteLine(FrameReport(frames));
+            Console.WriteLine($"resident memory {CollectedWorkingSet() / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(true) / (1024 * 1024)} MB, " +
+                $"peak resident {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         }
 
         return !shotFailed;
+    }
+
+    /// <summary>
+    /// The frame figures: the first frame apart (it builds the first window), then update, draw, swap and the whole
+    /// frame over the rest, each as median, 99th percentile and worst, and how many frames went over 20 ms.
+    /// </summary>
+    public static string FrameReport(IReadOnlyList<FrameTiming> frames)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var text = new System.Text.StringBuilder();
+        FrameTiming first = frames[0];
+        text.Append(string.Format(c, "frames: {0}; first frame {1:F2} ms (update {2:F2}, draw {3:F2}, swap {4:F2})", frames.Count, first.TotalMs, first.UpdateMs, first.DrawMs, first.SwapMs));
+        List<FrameTiming> rest = frames.Skip(1).ToList();
+        if (rest.Count == 0)
+        {
+            return text.ToString();
+        }
+
+        text.Append('\n').Append(string.Format(c, "{0,-7} {1,9} {2,9} {3,9}", "ms", "median", "p99", "worst"));
+        Row("update", f => f.UpdateMs);
+        Row("draw", f => f.DrawMs);
+        Row("swap", f => f.SwapMs);
+        Row("frame", f => f.TotalMs);
+        text.Append('\n').Append(string.Format(c, "frames over 20 ms: {0} of {1}", rest.Count(f => f.TotalMs > 20), rest.Count));
+        return text.ToString();
+
+        void Row(string name, Func<FrameTiming, double> pick)
+        {
+            double[] v = rest.Select(pick).Order().ToArray();
+            text.Append('\n').Append(string.Format(c, "{0,-7} {1,9:F2} {2,9:F2} {3,9:F2}", name, v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(v.Length * 0.99))], v[^1]));
+        }
     }
 
     private static long CollectedWorkingSet()
@@ -159,6 +213,20 @@ public sealed class GameApp : IDisposable
 
         Host.BeforeUpdate -= BeforeUpdate;
         TweenManager.Instance.KillAll();
+
+        // A short run still leaves a whole art cache behind for the next start.
+        try
+        {
+            if (!artFinishing.Wait(TimeSpan.FromSeconds(30)))
+            {
+                Log.Warning("the art cache was still being written at exit; the next start paints again");
+            }
+        }
+        catch (AggregateException e)
+        {
+            Log.Error($"painting the characters failed: {e.InnerException?.Message}");
+        }
+
         store?.Dispose();
         Log.CloseFile();
     }

@@ -8,7 +8,7 @@ namespace Cookhouse.Game.App;
 public sealed class GameOptions
 {
     public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--frame-stats]\n" +
-        "       [--screenshot-every N] [--autoplay] [--verbose]\n" +
+        "       [--screenshot-every N] [--autoplay] [--verbose] [--msaa on|off|auto]\n" +
         "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE | --help | --version";
 
     public bool Headless { get; set; }
@@ -65,14 +65,16 @@ public sealed class GameOptions
         var every = Positive("--screenshot-every", "N", "with --screenshot and --frames: also write a numbered shot every N frames");
         var autoplay = new Option<bool>("--autoplay") { Description = "the game plays itself" };
         var benchLevel = new Option<bool>("--bench-level") { Description = "time a busy level headless and exit" };
-        var frameStats = new Option<bool>("--frame-stats") { Description = "print the update-and-draw time per frame when the run ends" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "print update, draw, swap and whole-frame times, the first frame's arrival and the memory when the run ends" };
         var benchConfig = new Option<bool>("--bench-config") { Description = "time parsing every config table and exit" };
         var sheet = Text("--sprite-sheet", "FILE", "paint every sprite onto one labelled PNG and exit");
         var verbose = new Option<bool>("--verbose") { Description = "warnings and information on the console too (game.log always has them)" };
+        var msaa = new Option<string?>("--msaa") { Description = "4x multisampling: auto (off on a software GL renderer), on or off", HelpName = "on|off|auto" };
+        msaa.AcceptOnlyFromAmong("on", "off", "auto");
 
         var root = new RootCommand("Cookhouse, a restaurant cooking game.")
         {
-            headless, frames, screenshot, dataDir, seed, every, autoplay, benchLevel, frameStats, benchConfig, sheet, verbose,
+            headless, frames, screenshot, dataDir, seed, every, autoplay, benchLevel, frameStats, benchConfig, sheet, verbose, msaa,
         };
 
         ParseResult result = root.Parse(args);
@@ -82,7 +84,7 @@ public sealed class GameOptions
             return null;
         }
 
-        var o = new GameOptions();
+        var o = new GameOptions { ArtCacheDir = DefaultCacheDir() };
         if (result.Action is HelpAction || result.GetResult(root.Options.OfType<VersionOption>().First()) != null)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = output });
@@ -103,6 +105,7 @@ public sealed class GameOptions
         o.BenchConfig = result.GetValue(benchConfig);
         o.SpriteSheet = result.GetValue(sheet);
         o.Verbose = result.GetValue(verbose);
+        o.Msaa = result.GetValue(msaa) switch { "on" => true, "off" => false, _ => null };
         if (o.Headless && o.Screenshot != null)
         {
             // The headless host draws nothing, so there is no frame to capture.
@@ -112,6 +115,22 @@ public sealed class GameOptions
 
         error = null;
         return o;
+    }
+
+    /// <summary>Where the painted art is kept between runs; null keeps nothing on disk (tests, tools).</summary>
+    public string? ArtCacheDir { get; set; }
+
+    /// <summary>Multisampling: null lets the machine decide (off on software GL), true or false forces it.</summary>
+    public bool? Msaa { get; set; }
+
+    /// <summary><c>$XDG_CACHE_HOME/cookhouse</c>, else <c>~/.cache/cookhouse</c>.</summary>
+    public static string DefaultCacheDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(baseDir, "cookhouse");
     }
 
     public static string DefaultDataDir()

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Graphics.Painting;
+using Cookhouse.Game.Art.Guests;
 
 namespace Cookhouse.Game.Art;
 
@@ -48,7 +49,52 @@ public sealed class ArtLibrary : ISpriteSource
         index ??= LoadIndex(Path.Combine(AppContext.BaseDirectory, "content", "JsonDatas", "AtlasDatas.json"));
         Dictionary<string, List<SpriteDef>> groups = Group(art, index);
         Dictionary<string, AtlasPackResult> packedAtlases = CachePainted ? Cached(art, groups) : PaintAndPack(groups);
+        ArtLibrary lib = Upload(renderer, packedAtlases);
+        lib.BuildTime = watch.Elapsed;
+        return lib;
+    }
 
+    /// <summary>
+    /// The atlases and character pictures without a renderer (so this may run while the window opens): read from
+    /// the art cache in <paramref name="cacheDir"/> when it holds this build's art, else painted, with the cache
+    /// written afterwards in <see cref="PaintedArt.Finishing"/>.
+    /// </summary>
+    public static PaintedArt Prepare(AtlasJsonDatas index, string? cacheDir, SpriteArt? art = null)
+    {
+        art ??= SpriteArt.Default;
+        Dictionary<string, List<SpriteDef>> groups = Group(art, index);
+        string key = ArtCache.KeyOf(groups);
+        if (cacheDir != null && ArtCache.TryLoad(cacheDir, key) is { } cached)
+        {
+            GuestArt.Preload(cached.Characters);
+            return cached;
+        }
+
+        Dictionary<string, AtlasPackResult> packed = PaintAndPack(groups);
+        Dictionary<string, AtlasPackResult> toWrite = new(packed, StringComparer.Ordinal);
+
+        // The rest of the characters paint in the background; a level's loading screen waits for them.
+        Task characters = GuestArt.Painting = Task.Run(GuestArt.PaintAll);
+        Task finishing = cacheDir == null
+            ? characters
+            : characters.ContinueWith(_ => ArtCache.Write(cacheDir, key, toWrite, GuestArt.Snapshot()), TaskScheduler.Default);
+        return new PaintedArt(packed, new Dictionary<string, Image>(StringComparer.Ordinal), fromCache: false, finishing);
+    }
+
+    /// <summary>Upload prepared art as textures (on the thread that owns the renderer).</summary>
+    public static ArtLibrary Build(IRenderer renderer, PaintedArt painted)
+    {
+        Stopwatch watch = Stopwatch.StartNew();
+        ArtLibrary lib = Upload(renderer, painted.Atlases);
+
+        // The textures hold the pixels now; the pages would only double the memory (the cache writer keeps its own list).
+        painted.Atlases.Clear();
+        lib.BuildTime = watch.Elapsed;
+        return lib;
+    }
+
+    private static ArtLibrary Upload(IRenderer renderer, Dictionary<string, AtlasPackResult> packedAtlases)
+    {
         ArtLibrary lib = new();
         foreach ((string atlas, AtlasPackResult packed) in packedAtlases)
         {
@@ -65,7 +111,6 @@ public sealed class ArtLibrary : ISpriteSource
             lib.atlases[atlas] = sprites;
         }
 
-        lib.BuildTime = watch.Elapsed;
         return lib;
     }
 
@@ -84,32 +129,89 @@ public sealed class ArtLibrary : ISpriteSource
         }
     }
 
+    /// <summary>Sprites at least this tall are painted in bands on several threads (the full-screen backgrounds).</summary>
+    internal const int BandFrom = 1200;
+
+    internal const int BandHeight = 480;
+
+    // Shadows and blurs reach this far past a band's edge; each band paints that much more and keeps its middle.
+    internal const int BandMargin = 96;
+
     private static Dictionary<string, AtlasPackResult> PaintAndPack(Dictionary<string, List<SpriteDef>> groups)
     {
-
-        // Biggest first, so the large backgrounds do not start last and hold up the whole build.
-        List<SpriteDef> everything = groups.Values.SelectMany(g => g).OrderByDescending(d => d.Width * d.Height).ToList();
+        // Big pieces first, so the large backgrounds do not start last and hold up the whole build.
+        List<SpriteDef> everything = groups.Values.SelectMany(g => g).ToList();
+        List<(int Sprite, int Top, int Bottom)> jobs = new();
         Image[] images = new Image[everything.Count];
-        Parallel.For(0, everything.Count, i => images[i] = SpriteArt.Render(everything[i]));
+        for (int i = 0; i < everything.Count; i++)
+        {
+            SpriteDef d = everything[i];
+            if (d.Height >= BandFrom)
+            {
+                images[i] = new Image(d.Width, d.Height);
+                for (int top = 0; top < d.Height; top += BandHeight)
+                {
+                    jobs.Add((i, top, Math.Min(d.Height, top + BandHeight)));
+                }
+            }
+            else
+            {
+                jobs.Add((i, 0, d.Height));
+            }
+        }
+
+        jobs.Sort((a, b) => (everything[b.Sprite].Width * (b.Bottom - b.Top)).CompareTo(everything[a.Sprite].Width * (a.Bottom - a.Top)));
+        Parallel.ForEach(jobs, job =>
+        {
+            SpriteDef d = everything[job.Sprite];
+            if (job.Top == 0 && job.Bottom == d.Height && d.Height < BandFrom)
+            {
+                images[job.Sprite] = SpriteArt.Render(d);
+            }
+            else
+            {
+                PaintBand(d, images[job.Sprite], job.Top, job.Bottom);
+            }
+        });
+
         Dictionary<string, Image> painted = new(StringComparer.Ordinal);
         for (int i = 0; i < everything.Count; i++)
         {
             painted[everything[i].Name] = images[i];
         }
 
-        Dictionary<string, AtlasPackResult> result = new(StringComparer.Ordinal);
-        foreach ((string atlas, List<SpriteDef> defs) in groups)
+        List<KeyValuePair<string, List<SpriteDef>>> atlasList = groups.ToList();
+        AtlasPackResult[] packs = new AtlasPackResult[atlasList.Count];
+        Parallel.For(0, atlasList.Count, a =>
         {
             AtlasPacker packer = new();
-            foreach (SpriteDef d in defs)
+            foreach (SpriteDef d in atlasList[a].Value)
             {
                 packer.Add(d.Name, painted[d.Name]);
             }
 
-            result[atlas] = packer.Pack();
+            packs[a] = packer.Pack();
+        });
+
+        Dictionary<string, AtlasPackResult> result = new(StringComparer.Ordinal);
+        for (int a = 0; a < atlasList.Count; a++)
+        {
+            result[atlasList[a].Key] = packs[a];
         }
 
         return result;
+    }
+
+    /// <summary>Paint rows <paramref name="top"/>..<paramref name="bottom"/> of a sprite into <paramref name="target"/>.</summary>
+    internal static void PaintBand(SpriteDef def, Image target, int top, int bottom)
+    {
+        int from = Math.Max(0, top - BandMargin), to = Math.Min(def.Height, bottom + BandMargin);
+        Image band = new(def.Width, to - from);
+        Painter p = new(band);
+        p.Translate(0, -from);
+        def.Draw(p);
+        int row = def.Width * 4;
+        Array.Copy(band.Pixels, (top - from) * row, target.Pixels, top * row, (bottom - top) * row);
     }
 
     /// <summary>Read the atlas index file; a missing or broken file is logged and gives an empty index.</summary>

@@ -115,6 +115,56 @@ public static class GuestArt
         p.Stroke(badge, Palette.Ink, 6);
     }
 
+    /// <summary>The background painting of the characters started at launch (done when nothing is left to paint).</summary>
+    public static Task Painting { get; set; } = Task.CompletedTask;
+
+    /// <summary>Paint every character picture not painted yet: all parts and faces of every look and the order-bubble kit.</summary>
+    public static void PaintAll()
+    {
+        List<Action> work = new()
+        {
+            () => Bubble(1), () => Bubble(2), () => Bubble(3),
+            () => PatienceFace(0), () => PatienceFace(1), () => PatienceFace(2),
+            () => Tick(60), () => Tick(120), () => Like(), () => Talk(), () => Steam(), () => Sparkle(),
+        };
+        foreach (GuestLook look in GuestLooks.Guests.Concat(GuestLooks.Walkers))
+        {
+            GuestLook l = look;
+            foreach (GuestPart part in Enum.GetValues<GuestPart>())
+            {
+                work.Add(() => Part(l, part));
+            }
+
+            foreach (GuestFace face in Enum.GetValues<GuestFace>())
+            {
+                work.Add(() => Face(l, face));
+            }
+        }
+
+        Parallel.ForEach(work, w => w());
+    }
+
+    /// <summary>Every picture painted so far, by key (what the art cache keeps).</summary>
+    public static IReadOnlyDictionary<string, Image> Snapshot()
+    {
+        lock (Gate)
+        {
+            return new Dictionary<string, Image>(Images, StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Take pictures read back from the art cache, so they are never painted in this run.</summary>
+    public static void Preload(IReadOnlyDictionary<string, Image> pictures)
+    {
+        lock (Gate)
+        {
+            foreach ((string key, Image image) in pictures)
+            {
+                Images.TryAdd(key, image);
+            }
+        }
+    }
+
     /// <summary>The texture sprite of a painted picture for <paramref name="renderer"/>, made on first use.</summary>
     public static Sprite SpriteOf(IRenderer renderer, string key, Image image)
     {

@@ -1,0 +1,296 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Graphics.Painting;
+
+namespace Cookhouse.Game.Art;
+
+/// <summary>
+/// The painted atlases and character pictures kept on disk between runs, so a start reads a few megabytes instead
+/// of painting for seconds. The file name carries a hash of the painting code and the atlas layout; anything
+/// missing, stale or damaged is simply painted again.
+/// </summary>
+public static class ArtCache
+{
+    private const string Prefix = "art-";
+    private const string Suffix = ".bin";
+    private static readonly byte[] Magic = "CKART001"u8.ToArray();
+    private static readonly byte[] Trailer = "DONE"u8.ToArray();
+
+    /// <summary>
+    /// Hash of what decides the pixels: the builds of the painting code (game and engine) and which sprite goes to
+    /// which atlas at what size.
+    /// </summary>
+    public static string KeyOf(Dictionary<string, List<SpriteDef>> groups)
+    {
+        var text = new StringBuilder();
+        text.Append("art v1\n");
+        text.Append(typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId).Append('\n');
+        text.Append(typeof(Painter).Assembly.ManifestModule.ModuleVersionId).Append('\n');
+        foreach ((string atlas, List<SpriteDef> defs) in groups.OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            text.Append(atlas).Append(':');
+            foreach (SpriteDef d in defs)
+            {
+                text.Append(d.Name).Append('=').Append(d.Width).Append('x').Append(d.Height).Append(',');
+            }
+
+            text.Append('\n');
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    /// <summary>The file that holds the art of <paramref name="key"/>.</summary>
+    public static string PathOf(string dir, string key) => Path.Combine(dir, Prefix + key[..32] + Suffix);
+
+    /// <summary>The cached art for <paramref name="key"/>, or null when there is none or it cannot be trusted.</summary>
+    public static PaintedArt? TryLoad(string dir, string key)
+    {
+        string path = PathOf(dir, key);
+        byte[] data;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"art cache {path} cannot be read ({e.Message}); painting again");
+            return null;
+        }
+
+        try
+        {
+            return Decode(data, key);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or OverflowException or EndOfStreamException)
+        {
+            Log.Info($"art cache {path} is damaged ({e.Message}); painting again");
+            return null;
+        }
+    }
+
+    /// <summary>Write the art for <paramref name="key"/> (whole or not at all) and drop the files of older keys.</summary>
+    public static void Write(string dir, string key, Dictionary<string, AtlasPackResult> atlases, IReadOnlyDictionary<string, Image> characters)
+    {
+        string path = PathOf(dir, key);
+        string temp = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (FileStream file = new(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Encode(file, key, atlases, characters);
+                file.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            foreach (string old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix))
+            {
+                if (!string.Equals(old, path, StringComparison.Ordinal))
+                {
+                    File.Delete(old);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only costs the next start its speed.
+            Log.Info($"art cache {path} cannot be written ({e.Message})");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static void Encode(Stream output, string key, Dictionary<string, AtlasPackResult> atlases, IReadOnlyDictionary<string, Image> characters)
+    {
+        // Pictures are deflated in parallel first; the file is then the directory followed by the blobs in order.
+        List<Image> images = new();
+        foreach (AtlasPackResult packed in atlases.Values)
+        {
+            images.AddRange(packed.Pages);
+        }
+
+        List<KeyValuePair<string, Image>> loose = characters.OrderBy(c => c.Key, StringComparer.Ordinal).ToList();
+        images.AddRange(loose.Select(c => c.Value));
+        byte[][] blobs = new byte[images.Count][];
+        Parallel.For(0, images.Count, i => blobs[i] = Deflate(images[i].Pixels));
+
+        using BinaryWriter w = new(output, Encoding.UTF8, leaveOpen: true);
+        w.Write(Magic);
+        w.Write(key);
+        w.Write(atlases.Count);
+        int blob = 0;
+        foreach ((string name, AtlasPackResult packed) in atlases)
+        {
+            w.Write(name);
+            w.Write(packed.Pages.Count);
+            foreach (Image page in packed.Pages)
+            {
+                WriteImageHeader(w, page, blobs[blob++]);
+            }
+
+            w.Write(packed.Sprites.Count);
+            foreach (PackedSprite s in packed.Sprites.Values)
+            {
+                w.Write(s.Name);
+                w.Write(s.Page);
+                w.Write(s.X);
+                w.Write(s.Y);
+                w.Write(s.Width);
+                w.Write(s.Height);
+            }
+        }
+
+        w.Write(loose.Count);
+        foreach (KeyValuePair<string, Image> c in loose)
+        {
+            w.Write(c.Key);
+            WriteImageHeader(w, c.Value, blobs[blob++]);
+        }
+
+        foreach (byte[] b in blobs)
+        {
+            w.Write(b);
+        }
+
+        w.Write(Trailer);
+    }
+
+    private static void WriteImageHeader(BinaryWriter w, Image image, byte[] blob)
+    {
+        w.Write(image.Width);
+        w.Write(image.Height);
+        w.Write(blob.Length);
+    }
+
+    private static PaintedArt Decode(byte[] data, string key)
+    {
+        using MemoryStream stream = new(data, writable: false);
+        using BinaryReader r = new(stream, Encoding.UTF8);
+        if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || r.ReadString() != key)
+        {
+            throw new InvalidDataException("not an art cache of this build");
+        }
+
+        List<(Image Image, int Length)> pending = new();
+        Dictionary<string, AtlasPackResult> atlases = new(StringComparer.Ordinal);
+        int atlasCount = Count(r, 4096);
+        for (int a = 0; a < atlasCount; a++)
+        {
+            string name = r.ReadString();
+            int pageCount = Count(r, 256);
+            List<Image> pages = new(pageCount);
+            for (int p = 0; p < pageCount; p++)
+            {
+                pages.Add(ReadImageHeader(r, pending));
+            }
+
+            int spriteCount = Count(r, 1 << 16);
+            Dictionary<string, PackedSprite> sprites = new(spriteCount, StringComparer.Ordinal);
+            for (int s = 0; s < spriteCount; s++)
+            {
+                var ps = new PackedSprite(r.ReadString(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+                if (ps.Page < 0 || ps.Page >= pageCount || ps.X < 0 || ps.Y < 0 || ps.Width <= 0 || ps.Height <= 0
+                    || ps.X + ps.Width > pages[ps.Page].Width || ps.Y + ps.Height > pages[ps.Page].Height)
+                {
+                    throw new InvalidDataException($"sprite '{ps.Name}' lies outside its page");
+                }
+
+                sprites[ps.Name] = ps;
+            }
+
+            atlases[name] = new AtlasPackResult(pages, sprites);
+        }
+
+        Dictionary<string, Image> characters = new(StringComparer.Ordinal);
+        int looseCount = Count(r, 1 << 16);
+        for (int i = 0; i < looseCount; i++)
+        {
+            string name = r.ReadString();
+            characters[name] = ReadImageHeader(r, pending);
+        }
+
+        int[] offsets = new int[pending.Count];
+        int at = (int)stream.Position;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            offsets[i] = at;
+            at = checked(at + pending[i].Length);
+        }
+
+        if (at + Trailer.Length != data.Length || !data.AsSpan(at).SequenceEqual(Trailer))
+        {
+            throw new InvalidDataException("the file is cut short or has extra bytes");
+        }
+
+        try
+        {
+            Parallel.For(0, pending.Count, i => Inflate(data, offsets[i], pending[i].Length, pending[i].Image.Pixels));
+        }
+        catch (AggregateException e) when (e.InnerException is InvalidDataException or EndOfStreamException)
+        {
+            throw e.InnerException;
+        }
+        return new PaintedArt(atlases, characters, fromCache: true, Task.CompletedTask);
+    }
+
+    private static int Count(BinaryReader r, int max)
+    {
+        int n = r.ReadInt32();
+        if (n < 0 || n > max)
+        {
+            throw new InvalidDataException($"a count of {n} is out of range");
+        }
+
+        return n;
+    }
+
+    private static Image ReadImageHeader(BinaryReader r, List<(Image, int)> pending)
+    {
+        int width = r.ReadInt32(), height = r.ReadInt32(), length = r.ReadInt32();
+        if (width <= 0 || height <= 0 || width > 8192 || height > 8192 || length <= 0)
+        {
+            throw new InvalidDataException($"an image of {width}x{height} ({length} bytes) is out of range");
+        }
+
+        Image image = new(width, height);
+        pending.Add((image, length));
+        return image;
+    }
+
+    private static byte[] Deflate(byte[] pixels)
+    {
+        using MemoryStream packed = new();
+        using (ZLibStream z = new(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            z.Write(pixels);
+        }
+
+        return packed.ToArray();
+    }
+
+    /// <summary>Inflate exactly <paramref name="target"/>'s length; zlib's own checksum catches flipped bits.</summary>
+    private static void Inflate(byte[] data, int offset, int length, byte[] target)
+    {
+        using MemoryStream source = new(data, offset, length, writable: false);
+        using ZLibStream z = new(source, CompressionMode.Decompress);
+        z.ReadExactly(target);
+        if (z.ReadByte() != -1)
+        {
+            throw new InvalidDataException("a picture holds more pixels than its size");
+        }
+    }
+}
