@@ -80,7 +80,15 @@ public sealed class GameHost
     }
 
     /// <summary>One whole frame, timed by the backend's clock.</summary>
-    public void Frame()
+    public void Frame() => Step(present: true);
+
+    /// <summary>
+    /// One frame of logic that draws and presents nothing and does not count as a frame: what runs before the first
+    /// screen is complete, so the first frame a player sees is already the finished screen.
+    /// </summary>
+    public void TickUnseen() => Step(present: false);
+
+    private void Step(bool present)
     {
         if (!started)
         {
@@ -128,6 +136,10 @@ public sealed class GameHost
         BeforeUpdate?.Invoke();
         Tree.Update();
         Backend.Audio.Tick(dt);
+        if (!present)
+        {
+            return;
+        }
 
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.BeginFrame();

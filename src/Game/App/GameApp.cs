@@ -67,7 +67,7 @@ public sealed class GameApp : IDisposable
             PaintedArt painted = paintedArt.GetAwaiter().GetResult();
             artFinishing = painted.Finishing;
             Art = ArtLibrary.Build(backend.Renderer, painted);
-            Log.Info(painted.FromCache ? $"art read from the cache and uploaded in {Art.BuildTime.TotalMilliseconds:F0} ms" : "art painted; the cache is written in the background");
+            Log.Info(painted.FromCache ? "art read from the cache" : "art painted; the cache is written in the background");
         }
         else
         {
@@ -151,15 +151,24 @@ public sealed class GameApp : IDisposable
         }
 
         var frames = new List<FrameTiming>();
+        var inPlay = new List<bool>();
         if (Options.FrameStats)
         {
-            Host.FrameEnded += () => frames.Add(Host.LastFrame);
+            Host.FrameEnded += () =>
+            {
+                frames.Add(Host.LastFrame);
+                inPlay.Add(Level.FightScene.Current is { isActive: true, Fighting: true });
+            };
         }
 
+        Host.FrameEnded += MarkFirstFrame;
+
+        ShowFirstScreen();
         Host.Run(Options.Frames);
         if (Options.FrameStats && frames.Count > 0)
         {
-            Console.WriteLine(FrameReport(frames));
+            Console.WriteLine(FrameReport(frames, inPlay));
+            Console.WriteLine($"first frame on screen {firstFrameAtMs:F0} ms after the process started");
             Console.WriteLine($"resident memory {CollectedWorkingSet() / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(true) / (1024 * 1024)} MB, " +
                 $"peak resident {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         }
@@ -167,11 +176,45 @@ public sealed class GameApp : IDisposable
         return !shotFailed;
     }
 
+    /// <summary>Milliseconds from the process start to the end of the first presented frame.</summary>
+    public double FirstFrameAtMs => firstFrameAtMs;
+
+    private double firstFrameAtMs;
+
+    /// <summary>Most logic ticks spent building the first screen before it is shown anyway.</summary>
+    public const int FirstScreenTicks = 120;
+
+    private void MarkFirstFrame()
+    {
+        Host.FrameEnded -= MarkFirstFrame;
+        firstFrameAtMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// The title's window, tables and login arrive over a few posted steps; run them unseen so the first frame on
+    /// screen is the whole title with its PLAY button, not a blank or half-built one.
+    /// </summary>
+    private void ShowFirstScreen()
+    {
+        if (GamePlay.FirstScreen == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < FirstScreenTicks && !FirstScreenReady(); i++)
+        {
+            Host.TickUnseen();
+        }
+    }
+
+    private static bool FirstScreenReady() =>
+        WindowMgr.Instance.GetWindow<LoginWin>(WinName.Login) is { btnEnter.Node.ActiveSelf: true };
+
     /// <summary>
     /// The frame figures: the first frame apart (it builds the first window), then update, draw, swap and the whole
     /// frame over the rest, each as median, 99th percentile and worst, and how many frames went over 20 ms.
     /// </summary>
-    public static string FrameReport(IReadOnlyList<FrameTiming> frames)
+    public static string FrameReport(IReadOnlyList<FrameTiming> frames, IReadOnlyList<bool>? inPlay = null)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var text = new System.Text.StringBuilder();
@@ -189,6 +232,22 @@ public sealed class GameApp : IDisposable
         Row("swap", f => f.SwapMs);
         Row("frame", f => f.TotalMs);
         text.Append('\n').Append(string.Format(c, "frames over 20 ms: {0} of {1}", rest.Count(f => f.TotalMs > 20), rest.Count));
+        if (inPlay != null && inPlay.Count == frames.Count)
+        {
+            // Frames of a running level are the ones a player feels; loading screens and windows may take longer.
+            List<(FrameTiming F, int At)> play = frames.Select((f, i) => (f, i)).Where(p => inPlay[p.i]).ToList();
+            if (play.Count > 0)
+            {
+                List<(FrameTiming F, int At)> slow = play.Where(p => p.F.TotalMs > 20).ToList();
+                double worst = play.Max(p => p.F.TotalMs);
+                text.Append('\n').Append(string.Format(c, "in play: {0} frames, {1} over 20 ms, worst {2:F2} ms", play.Count, slow.Count, worst));
+                foreach ((FrameTiming f, int at) in slow.Take(10))
+                {
+                    text.Append('\n').Append(string.Format(c, "  frame {0}: {1:F2} ms (update {2:F2}, draw {3:F2}, swap {4:F2})", at, f.TotalMs, f.UpdateMs, f.DrawMs, f.SwapMs));
+                }
+            }
+        }
+
         return text.ToString();
 
         void Row(string name, Func<FrameTiming, double> pick)

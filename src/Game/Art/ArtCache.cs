@@ -16,7 +16,7 @@ public static class ArtCache
 {
     private const string Prefix = "art-";
     private const string Suffix = ".bin";
-    private static readonly byte[] Magic = "CKART001"u8.ToArray();
+    private static readonly byte[] Magic = "CKART002"u8.ToArray();
     private static readonly byte[] Trailer = "DONE"u8.ToArray();
 
     /// <summary>
@@ -174,6 +174,32 @@ public static class ArtCache
         w.Write(image.Width);
         w.Write(image.Height);
         w.Write(blob.Length);
+        w.Write(Crc32.Compute(blob));
+    }
+
+    /// <summary>One picture in the file: its size and where its deflated bytes are.</summary>
+    private sealed class Stored
+    {
+        public int Width;
+        public int Height;
+        public int Length;
+        public uint Crc;
+        public int Offset;
+        public byte[]? Bytes;
+
+        public Image Unpack()
+        {
+            Image image = new(Width, Height);
+            using MemoryStream source = new(Bytes!, Offset, Length, writable: false);
+            using ZLibStream z = new(source, CompressionMode.Decompress);
+            z.ReadExactly(image.Pixels);
+            if (z.ReadByte() != -1)
+            {
+                throw new InvalidDataException("a picture holds more pixels than its size");
+            }
+
+            return image;
+        }
     }
 
     private static PaintedArt Decode(byte[] data, string key)
@@ -185,17 +211,17 @@ public static class ArtCache
             throw new InvalidDataException("not an art cache of this build");
         }
 
-        List<(Image Image, int Length)> pending = new();
-        Dictionary<string, AtlasPackResult> atlases = new(StringComparer.Ordinal);
+        List<Stored> all = new();
+        List<PaintedAtlas> atlases = new();
         int atlasCount = Count(r, 4096);
         for (int a = 0; a < atlasCount; a++)
         {
             string name = r.ReadString();
             int pageCount = Count(r, 256);
-            List<Image> pages = new(pageCount);
+            Stored[] pages = new Stored[pageCount];
             for (int p = 0; p < pageCount; p++)
             {
-                pages.Add(ReadImageHeader(r, pending));
+                pages[p] = ReadImageHeader(r, all);
             }
 
             int spriteCount = Count(r, 1 << 16);
@@ -212,23 +238,23 @@ public static class ArtCache
                 sprites[ps.Name] = ps;
             }
 
-            atlases[name] = new AtlasPackResult(pages, sprites);
+            atlases.Add(new PaintedAtlas(name, pageCount, i => pages[i].Unpack(), sprites));
         }
 
-        Dictionary<string, Image> characters = new(StringComparer.Ordinal);
+        Dictionary<string, Func<Image>> characters = new(StringComparer.Ordinal);
         int looseCount = Count(r, 1 << 16);
         for (int i = 0; i < looseCount; i++)
         {
             string name = r.ReadString();
-            characters[name] = ReadImageHeader(r, pending);
+            Stored picture = ReadImageHeader(r, all);
+            characters[name] = picture.Unpack;
         }
 
-        int[] offsets = new int[pending.Count];
         int at = (int)stream.Position;
-        for (int i = 0; i < pending.Count; i++)
+        foreach (Stored s in all)
         {
-            offsets[i] = at;
-            at = checked(at + pending[i].Length);
+            s.Offset = at;
+            at = checked(at + s.Length);
         }
 
         if (at + Trailer.Length != data.Length || !data.AsSpan(at).SequenceEqual(Trailer))
@@ -236,14 +262,31 @@ public static class ArtCache
             throw new InvalidDataException("the file is cut short or has extra bytes");
         }
 
-        try
+        // Every blob is checked now, while painting is still an option; unpacking happens later, as pictures are needed.
+        bool[] good = new bool[all.Count];
+        Parallel.For(0, all.Count, i => good[i] = Crc32.Compute(data.AsSpan(all[i].Offset, all[i].Length)) == all[i].Crc);
+        int bad = Array.IndexOf(good, false);
+        if (bad >= 0)
         {
-            Parallel.For(0, pending.Count, i => Inflate(data, offsets[i], pending[i].Length, pending[i].Image.Pixels));
+            throw new InvalidDataException($"picture {bad} does not match its checksum");
         }
-        catch (AggregateException e) when (e.InnerException is InvalidDataException or EndOfStreamException)
+
+        int firstCharacter = all.Count - looseCount;
+        for (int i = 0; i < all.Count; i++)
         {
-            throw e.InnerException;
+            // Characters keep only their own bytes, so the pages' share of the file can go once uploaded.
+            Stored s = all[i];
+            if (i >= firstCharacter)
+            {
+                s.Bytes = data.AsSpan(s.Offset, s.Length).ToArray();
+                s.Offset = 0;
+            }
+            else
+            {
+                s.Bytes = data;
+            }
         }
+
         return new PaintedArt(atlases, characters, fromCache: true, Task.CompletedTask);
     }
 
@@ -258,17 +301,16 @@ public static class ArtCache
         return n;
     }
 
-    private static Image ReadImageHeader(BinaryReader r, List<(Image, int)> pending)
+    private static Stored ReadImageHeader(BinaryReader r, List<Stored> all)
     {
-        int width = r.ReadInt32(), height = r.ReadInt32(), length = r.ReadInt32();
-        if (width <= 0 || height <= 0 || width > 8192 || height > 8192 || length <= 0)
+        var s = new Stored { Width = r.ReadInt32(), Height = r.ReadInt32(), Length = r.ReadInt32(), Crc = r.ReadUInt32() };
+        if (s.Width <= 0 || s.Height <= 0 || s.Width > 8192 || s.Height > 8192 || s.Length <= 0)
         {
-            throw new InvalidDataException($"an image of {width}x{height} ({length} bytes) is out of range");
+            throw new InvalidDataException($"an image of {s.Width}x{s.Height} ({s.Length} bytes) is out of range");
         }
 
-        Image image = new(width, height);
-        pending.Add((image, length));
-        return image;
+        all.Add(s);
+        return s;
     }
 
     private static byte[] Deflate(byte[] pixels)
@@ -280,17 +322,5 @@ public static class ArtCache
         }
 
         return packed.ToArray();
-    }
-
-    /// <summary>Inflate exactly <paramref name="target"/>'s length; zlib's own checksum catches flipped bits.</summary>
-    private static void Inflate(byte[] data, int offset, int length, byte[] target)
-    {
-        using MemoryStream source = new(data, offset, length, writable: false);
-        using ZLibStream z = new(source, CompressionMode.Decompress);
-        z.ReadExactly(target);
-        if (z.ReadByte() != -1)
-        {
-            throw new InvalidDataException("a picture holds more pixels than its size");
-        }
     }
 }

@@ -26,9 +26,19 @@ public sealed class ArtLibrary : ISpriteSource
     {
     }
 
-    public IReadOnlyCollection<string> Names => byName.Keys;
+    private readonly Dictionary<string, string> firstAtlas = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PaintedAtlas> waiting = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture?[]> pageTextures = new(StringComparer.Ordinal);
+    private IRenderer? renderer;
+    private SpriteArt? art;
+    private int pagesLeft;
+
+    public IReadOnlyCollection<string> Names => firstAtlas.Count > 0 ? firstAtlas.Keys : byName.Keys;
 
     public IReadOnlyCollection<string> AtlasNames => atlases.Keys;
+
+    /// <summary>The library the running game draws from (the last one built).</summary>
+    public static ArtLibrary? Current { get; private set; }
 
     /// <summary>Wall time the painting and packing took.</summary>
     public TimeSpan BuildTime { get; private set; }
@@ -51,6 +61,7 @@ public sealed class ArtLibrary : ISpriteSource
         Dictionary<string, AtlasPackResult> packedAtlases = CachePainted ? Cached(art, groups) : PaintAndPack(groups);
         ArtLibrary lib = Upload(renderer, packedAtlases);
         lib.BuildTime = watch.Elapsed;
+        Current = lib;
         return lib;
     }
 
@@ -71,26 +82,130 @@ public sealed class ArtLibrary : ISpriteSource
         }
 
         Dictionary<string, AtlasPackResult> packed = PaintAndPack(groups);
-        Dictionary<string, AtlasPackResult> toWrite = new(packed, StringComparer.Ordinal);
 
         // The rest of the characters paint in the background; a level's loading screen waits for them.
         Task characters = GuestArt.Painting = Task.Run(GuestArt.PaintAll);
         Task finishing = cacheDir == null
             ? characters
-            : characters.ContinueWith(_ => ArtCache.Write(cacheDir, key, toWrite, GuestArt.Snapshot()), TaskScheduler.Default);
-        return new PaintedArt(packed, new Dictionary<string, Image>(StringComparer.Ordinal), fromCache: false, finishing);
+            : characters.ContinueWith(_ => ArtCache.Write(cacheDir, key, packed, GuestArt.Snapshot()), TaskScheduler.Default);
+        List<PaintedAtlas> atlases = packed.Select(a => PaintedAtlas.Of(a.Key, a.Value)).ToList();
+        return new PaintedArt(atlases, new Dictionary<string, Func<Image>>(StringComparer.Ordinal), fromCache: false, finishing);
     }
 
-    /// <summary>Upload prepared art as textures (on the thread that owns the renderer).</summary>
-    public static ArtLibrary Build(IRenderer renderer, PaintedArt painted)
+    /// <summary>
+    /// A library over prepared art whose pages become textures (on the renderer's thread) when a sprite on them is
+    /// first asked for, or one by one through <see cref="UploadNext"/> while a loading screen is up: the title only
+    /// uploads what it shows, and the rest never waits in memory twice.
+    /// </summary>
+    public static ArtLibrary Build(IRenderer renderer, PaintedArt painted, SpriteArt? art = null)
     {
         Stopwatch watch = Stopwatch.StartNew();
-        ArtLibrary lib = Upload(renderer, painted.Atlases);
+        ArtLibrary lib = new() { renderer = renderer, art = art ?? SpriteArt.Default };
+        foreach (PaintedAtlas atlas in painted.Atlases)
+        {
+            lib.waiting[atlas.Name] = atlas;
+            lib.atlases[atlas.Name] = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+            lib.pageTextures[atlas.Name] = new Texture?[atlas.PageCount];
+            foreach (PackedSprite ps in atlas.Sprites.Values)
+            {
+                lib.firstAtlas.TryAdd(ps.Name, atlas.Name);
+                lib.sizes[ps.Name] = (ps.Width, ps.Height);
+            }
 
-        // The textures hold the pixels now; the pages would only double the memory (the cache writer keeps its own list).
-        painted.Atlases.Clear();
+            lib.pagesLeft += atlas.PageCount;
+        }
+
+        painted.Release();
         lib.BuildTime = watch.Elapsed;
+        Current = lib;
         return lib;
+    }
+
+    /// <summary>Pages not yet made textures.</summary>
+    public int PagesWaiting => pagesLeft;
+
+    /// <summary>Make the next waiting page a texture; false when none is left.</summary>
+    public bool UploadNext()
+    {
+        foreach ((string name, Texture?[] pages) in pageTextures)
+        {
+            for (int p = 0; p < pages.Length; p++)
+            {
+                if (pages[p] == null)
+                {
+                    PageTexture(name, p);
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private Texture PageTexture(string atlasName, int page)
+    {
+        Texture?[] pages = pageTextures[atlasName];
+        if (pages[page] is { } made)
+        {
+            return made;
+        }
+
+        PaintedAtlas atlas = waiting[atlasName];
+        Image image;
+        try
+        {
+            image = atlas.Page(page);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        {
+            // Checked when read, so only a fault of ours lands here; the player still gets the picture.
+            Log.Error($"cached atlas page {atlasName}/{page} cannot be unpacked ({e.Message}); painting it");
+            image = Repaint(atlas, page);
+        }
+
+        Texture texture = renderer!.CreateTexture(image);
+        pages[page] = texture;
+        pagesLeft--;
+        if (Array.TrueForAll(pages, t => t != null))
+        {
+            // Every page of this atlas is a texture: keep the places, let the cached bytes go.
+            waiting[atlasName] = new PaintedAtlas(atlas.Name, atlas.PageCount, static _ => throw new InvalidOperationException("page already uploaded"), atlas.Sprites);
+        }
+
+        return texture;
+    }
+
+    private Image Repaint(PaintedAtlas atlas, int page)
+    {
+        List<PackedSprite> on = atlas.Sprites.Values.Where(s => s.Page == page).ToList();
+        Image image = new(Math.Max(1, on.Max(s => s.X + s.Width) + 2), Math.Max(1, on.Max(s => s.Y + s.Height) + 2));
+        foreach (PackedSprite ps in on)
+        {
+            if (art!.Get(ps.Name) is { } def)
+            {
+                image.Blit(SpriteArt.Render(def), ps.X, ps.Y);
+            }
+        }
+
+        return image;
+    }
+
+    /// <summary>The sprite of a waiting page, made (and its page uploaded) on first use.</summary>
+    private Sprite? Made(string atlasName, string name)
+    {
+        if (!waiting.TryGetValue(atlasName, out PaintedAtlas? atlas) || !atlas.Sprites.TryGetValue(name, out PackedSprite ps))
+        {
+            return null;
+        }
+
+        Sprite sprite = new(ps.Name, PageTexture(atlasName, ps.Page), new RectF(ps.X, ps.Y, ps.Width, ps.Height));
+        atlases[atlasName][name] = sprite;
+        if (firstAtlas.TryGetValue(name, out string? first) && first == atlasName)
+        {
+            byName[name] = sprite;
+        }
+
+        return sprite;
     }
 
     private static ArtLibrary Upload(IRenderer renderer, Dictionary<string, AtlasPackResult> packedAtlases)
@@ -228,14 +343,15 @@ public sealed class ArtLibrary : ISpriteSource
         }
     }
 
-    public bool Has(string name) => byName.ContainsKey(name);
+    public bool Has(string name) => byName.ContainsKey(name) || firstAtlas.ContainsKey(name);
 
     public bool HasAtlas(string atlas) => atlases.ContainsKey(atlas);
 
     public Sprite? GetSprite(string atlas, string name) =>
-        atlases.TryGetValue(atlas, out Dictionary<string, Sprite>? sprites) && sprites.TryGetValue(name, out Sprite? s) ? s : null;
+        atlases.TryGetValue(atlas, out Dictionary<string, Sprite>? sprites) && sprites.TryGetValue(name, out Sprite? s) ? s : Made(atlas, name);
 
-    public Sprite? GetSprite(string name) => byName.TryGetValue(name, out Sprite? s) ? s : null;
+    public Sprite? GetSprite(string name) =>
+        byName.TryGetValue(name, out Sprite? s) ? s : firstAtlas.TryGetValue(name, out string? atlas) ? Made(atlas, name) : null;
 
     /// <summary>Design size in pixels of a sprite (what it was painted at).</summary>
     public (int Width, int Height)? DesignSize(string name) => sizes.TryGetValue(name, out var s) ? s : null;

@@ -1,28 +1,32 @@
 using Cookhouse.Engine.Graphics;
-using Cookhouse.Engine.Graphics.Painting;
 
 namespace Cookhouse.Game.Art;
 
-/// <summary>The packed atlas pages and the character pictures, painted now or read back from the art cache.</summary>
+/// <summary>The atlases and the character pictures, painted now or read back from the art cache.</summary>
 public sealed class PaintedArt
 {
-    public PaintedArt(Dictionary<string, AtlasPackResult> atlases, IReadOnlyDictionary<string, Image> characters, bool fromCache, Task finishing)
+    private readonly List<PaintedAtlas> atlases;
+
+    public PaintedArt(List<PaintedAtlas> atlases, IReadOnlyDictionary<string, Func<Image>> characters, bool fromCache, Task finishing)
     {
-        Atlases = atlases;
+        this.atlases = atlases;
         Characters = characters;
         FromCache = fromCache;
         Finishing = finishing;
     }
 
-    /// <summary>Atlas name to its pages and sprite places.</summary>
-    public Dictionary<string, AtlasPackResult> Atlases { get; }
+    /// <summary>The atlases, until <see cref="Release"/>.</summary>
+    public IReadOnlyList<PaintedAtlas> Atlases => atlases;
 
-    /// <summary>Character parts, faces and effects by their picture key.</summary>
-    public IReadOnlyDictionary<string, Image> Characters { get; }
+    /// <summary>Character parts, faces and effects by their picture key, each made when first asked for.</summary>
+    public IReadOnlyDictionary<string, Func<Image>> Characters { get; }
 
     /// <summary>True when nothing had to be painted.</summary>
     public bool FromCache { get; }
 
     /// <summary>Work left after the atlases: painting the rest of the characters and writing the cache.</summary>
     public Task Finishing { get; }
+
+    /// <summary>Hand the atlases over (to the library that uploads them); this object keeps no page.</summary>
+    public void Release() => atlases.Clear();
 }

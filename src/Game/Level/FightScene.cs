@@ -6,6 +6,7 @@ using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
+using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -122,6 +123,18 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         Listen();
         Array.Fill(standPosIndex, true);
         KitchenControl.CurrentHost = this;
+    }
+
+    /// <summary>Every customer who may walk in, the story's character and the passers-by.</summary>
+    public override IEnumerable<GuestLook> ArtLooks()
+    {
+        List<GuestConf> guests = MissionComponent.Instance.GetActiveGuests();
+        if (MissionComponent.Instance.PlotConf is { } plot && GuestConfMgr.Instance.TryGetModel(plot.role) is { } role)
+        {
+            guests.Add(role);
+        }
+
+        return guests.Select(g => GuestLooks.Find(g.res)).OfType<GuestLook>().Concat(GuestLooks.Walkers);
     }
 
     public override void OnEnter()

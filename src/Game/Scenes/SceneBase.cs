@@ -1,3 +1,4 @@
+using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Sdk;
@@ -19,6 +20,9 @@ public abstract class SceneBase
         WindowMgr.Instance.OpenWin(WinName.Loading, Array.Empty<object>());
         isActive = false;
     }
+
+    /// <summary>The characters this scene shows, painted and uploaded during its loading screen.</summary>
+    public virtual IEnumerable<GuestLook> ArtLooks() => Array.Empty<GuestLook>();
 
     /// <summary>The engine scene is loaded and active.</summary>
     public virtual void OnEnter()

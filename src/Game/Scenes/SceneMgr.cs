@@ -1,5 +1,7 @@
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Game.Art;
+using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -50,7 +52,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         set
         {
             loadingShowend = true;
-            if (handle is not { IsValid: true, Succeeded: true })
+            if (artPending || handle is not { IsValid: true, Succeeded: true })
             {
                 return;
             }
@@ -63,6 +65,16 @@ public sealed class SceneMgr : Singleton<SceneMgr>
             handle.ActivateAsync();
         }
     }
+
+    /// <summary>True while the loading screen still makes the new scene's art (no play frame ever paints or uploads).</summary>
+    public bool ArtPending => artPending;
+
+    private bool artPending;
+    private Task artWarm = Task.CompletedTask;
+    private List<GuestLook> artLooks = new();
+
+    /// <summary>The loaded scene may go live: it has loaded, the loading screen is done and so is its art.</summary>
+    public bool SceneReady => !artPending && handle is { IsValid: true, Succeeded: true };
 
     public void EnterScene(string sceneType)
     {
@@ -85,6 +97,49 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         curScene = scene;
         scene.name = sceneType;
         scene.Enter();
+        StartArt(scene);
+    }
+
+    private void StartArt(SceneBase scene)
+    {
+        artLooks = scene.ArtLooks().Distinct().ToList();
+
+        // Headless runs (tests, the autoplayer's tools) paint inline so every run takes the same frames.
+        bool inline = GameHost.Current?.Backend.IsHeadless ?? true;
+        artWarm = GuestArt.WarmAsync(artLooks, inline);
+        artPending = true;
+        PumpArt();
+    }
+
+    /// <summary>One step of the loading screen's art work per frame: a page upload, or the characters once painted.</summary>
+    private void PumpArt()
+    {
+        if (ArtLibrary.Current is { PagesWaiting: > 0 } lib)
+        {
+            lib.UploadNext();
+            return;
+        }
+
+        if (!artWarm.IsCompleted)
+        {
+            return;
+        }
+
+        if (artWarm.IsFaulted)
+        {
+            // Pictures not made now are painted when first drawn; slow, but the player sees them.
+            ZLogger.LogError($"painting the characters failed: {artWarm.Exception?.InnerException?.Message}");
+        }
+        else if (GameHost.Current is { } host)
+        {
+            GuestArt.Upload(host.Backend.Renderer, artLooks);
+        }
+
+        artPending = false;
+        if (loadingShowend && handle != null && !handle.IsActive && !handle.IsActivating)
+        {
+            handle.ActivateAsync();
+        }
     }
 
     public void LoadScene(string name)
@@ -103,6 +158,11 @@ public sealed class SceneMgr : Singleton<SceneMgr>
 
     public override void Update()
     {
+        if (artPending)
+        {
+            PumpArt();
+        }
+
         if (pendingAddress != null && EngineTime.RealTimeSinceStartup - pendingSince > LoadTimeout)
         {
             string late = pendingAddress;
@@ -146,7 +206,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     {
         pendingAddress = null;
         handle = hd;
-        if (loadingShowend)
+        if (loadingShowend && !artPending)
         {
             hd.ActivateAsync();
         }

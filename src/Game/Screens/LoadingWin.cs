@@ -10,7 +10,10 @@ using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens;
 
-/// <summary>Shown during every scene change: chapter picture, a tip and dots; holds the new scene back at least 2.1 s.</summary>
+/// <summary>
+/// Shown during every scene change: chapter picture, a tip and dots. It holds the new scene back at least 2.1 s so
+/// the tip can be read, unless the player taps: then it ends as soon as the scene and its art are ready.
+/// </summary>
 public sealed class LoadingWin : WindowBase
 {
     public AutoSizeImage? chapterIcon;
@@ -21,6 +24,9 @@ public sealed class LoadingWin : WindowBase
     public int dianIndex;
     public Node? objGuest;
     public TimerData? timerData;
+
+    /// <summary>The player tapped the loading screen: leave as soon as the scene is ready.</summary>
+    public bool hurry;
 
     public override WinType winType => WinType.Pop;
 
@@ -47,6 +53,7 @@ public sealed class LoadingWin : WindowBase
     {
         base.OnShow();
         minTime = 2;
+        hurry = false;
         dianIndex = 0;
         IntervalTime = 0.2f;
         UIExp.setText(txtDian, "");
@@ -69,6 +76,19 @@ public sealed class LoadingWin : WindowBase
         {
             UIExp.setText(txtDian, dian[dianIndex]);
             dianIndex = (dianIndex + 1) % dian.Length;
+        }
+
+        if (minTime > 0 && GameHost.Current is { } host
+            && (host.Input.Phase == Engine.Input.PointerPhase.Began || host.Input.WasPressed(Engine.Input.Key.Enter)))
+        {
+            hurry = true;
+        }
+
+        if (hurry && minTime > 0 && SceneMgr.Instance.SceneReady)
+        {
+            minTime = 0;
+            SceneMgr.Instance.LoadingShow = true;
+            return;
         }
 
         if (minTime > 0)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Graphics.Painting;
 
@@ -14,6 +15,7 @@ public static class GuestArt
     public const int PortraitSize = 256;
 
     private static readonly Dictionary<string, Image> Images = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<Image>> Stored = new(StringComparer.Ordinal);
     private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite>> Textures = new();
     private static readonly object Gate = new();
 
@@ -121,27 +123,33 @@ public static class GuestArt
     /// <summary>Paint every character picture not painted yet: all parts and faces of every look and the order-bubble kit.</summary>
     public static void PaintAll()
     {
-        List<Action> work = new()
-        {
-            () => Bubble(1), () => Bubble(2), () => Bubble(3),
-            () => PatienceFace(0), () => PatienceFace(1), () => PatienceFace(2),
-            () => Tick(60), () => Tick(120), () => Like(), () => Talk(), () => Steam(), () => Sparkle(),
-        };
+        List<Action> work = Kit();
         foreach (GuestLook look in GuestLooks.Guests.Concat(GuestLooks.Walkers))
         {
-            GuestLook l = look;
-            foreach (GuestPart part in Enum.GetValues<GuestPart>())
-            {
-                work.Add(() => Part(l, part));
-            }
-
-            foreach (GuestFace face in Enum.GetValues<GuestFace>())
-            {
-                work.Add(() => Face(l, face));
-            }
+            AddLook(work, look);
         }
 
         Parallel.ForEach(work, w => w());
+    }
+
+    private static List<Action> Kit() => new()
+    {
+        () => Bubble(1), () => Bubble(2), () => Bubble(3),
+        () => PatienceFace(0), () => PatienceFace(1), () => PatienceFace(2),
+        () => Tick(60), () => Tick(120), () => Like(), () => Talk(), () => Steam(), () => Sparkle(),
+    };
+
+    private static void AddLook(List<Action> work, GuestLook look)
+    {
+        foreach (GuestPart part in Enum.GetValues<GuestPart>())
+        {
+            work.Add(() => Part(look, part));
+        }
+
+        foreach (GuestFace face in Enum.GetValues<GuestFace>())
+        {
+            work.Add(() => Face(look, face));
+        }
     }
 
     /// <summary>Every picture painted so far, by key (what the art cache keeps).</summary>
@@ -153,16 +161,64 @@ public static class GuestArt
         }
     }
 
-    /// <summary>Take pictures read back from the art cache, so they are never painted in this run.</summary>
-    public static void Preload(IReadOnlyDictionary<string, Image> pictures)
+    /// <summary>Take pictures read back from the art cache: each is unpacked when first asked for, never painted.</summary>
+    public static void Preload(IReadOnlyDictionary<string, Func<Image>> pictures)
     {
         lock (Gate)
         {
-            foreach ((string key, Image image) in pictures)
+            foreach ((string key, Func<Image> unpack) in pictures)
             {
-                Images.TryAdd(key, image);
+                Stored.TryAdd(key, unpack);
             }
         }
+    }
+
+    /// <summary>
+    /// Make every picture the given characters and the order bubbles need, on worker threads (a scene's loading
+    /// screen starts this so no play frame paints).
+    /// </summary>
+    public static Task WarmAsync(IEnumerable<GuestLook> looks, bool inline = false)
+    {
+        List<GuestLook> list = looks.Distinct().ToList();
+        void Work()
+        {
+            Painting.Wait();
+            List<Action> work = Kit();
+            foreach (GuestLook look in list)
+            {
+                AddLook(work, look);
+            }
+
+            Parallel.ForEach(work, w => w());
+        }
+
+        if (!inline)
+        {
+            return Task.Run(Work);
+        }
+
+        Work();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Make the textures of the given characters' pictures now (on the renderer's thread).</summary>
+    public static void Upload(IRenderer renderer, IEnumerable<GuestLook> looks)
+    {
+        foreach (GuestLook look in looks)
+        {
+            foreach (GuestPart part in Enum.GetValues<GuestPart>())
+            {
+                SpriteOf(renderer, PartKey(look, part), Part(look, part));
+            }
+
+            foreach (GuestFace face in Enum.GetValues<GuestFace>())
+            {
+                SpriteOf(renderer, FaceKey(look, face), Face(look, face));
+            }
+        }
+
+        SpriteOf(renderer, "fx/steam", Steam());
+        SpriteOf(renderer, "fx/sparkle", Sparkle());
     }
 
     /// <summary>The texture sprite of a painted picture for <paramref name="renderer"/>, made on first use.</summary>
@@ -195,15 +251,31 @@ public static class GuestArt
     /// <summary>The painted picture under <paramref name="key"/>, painted on first use; a static painter allocates nothing once cached.</summary>
     private static Image Cached<T>(string key, T arg, Func<T, Image> paint)
     {
+        Func<Image>? stored;
         lock (Gate)
         {
             if (Images.TryGetValue(key, out Image? img))
             {
                 return img;
             }
+
+            Stored.TryGetValue(key, out stored);
         }
 
-        Image made = paint(arg);
+        Image? made = null;
+        if (stored != null)
+        {
+            try
+            {
+                made = stored();
+            }
+            catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+            {
+                Log.Info($"cached picture {key} is damaged ({e.Message}); painting it");
+            }
+        }
+
+        made ??= paint(arg);
         lock (Gate)
         {
             Images.TryAdd(key, made);

@@ -91,6 +91,19 @@ public sealed class LevelRulesFlowTests
         Assert.NotNull(scene.Lajitong);
     }
 
+    [Fact]
+    public void A_tap_on_the_loading_window_lets_the_level_in_as_soon_as_it_is_ready()
+    {
+        using LevelPlay play = LevelPlay.Boot();
+        play.Enter(1001);
+        FightScene scene = (FightScene)SceneMgr.Instance.curScene!;
+
+        // A tap at once, before the scene has loaded: it goes in when ready, not after the minimum time.
+        play.Game.ClickScreen(new System.Numerics.Vector2(540, 960));
+        play.Game.Until(() => scene.isActive, 1.2f, "the level after a tap on the loading window");
+        Assert.True(SceneMgr.Instance.SceneReady);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

@@ -1,0 +1,30 @@
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Graphics.Painting;
+
+namespace Cookhouse.Game.Art;
+
+/// <summary>One atlas ready to upload: where each sprite sits, and its pages, made only when asked for.</summary>
+public sealed class PaintedAtlas
+{
+    private readonly Func<int, Image> page;
+
+    public PaintedAtlas(string name, int pageCount, Func<int, Image> page, IReadOnlyDictionary<string, PackedSprite> sprites)
+    {
+        Name = name;
+        PageCount = pageCount;
+        this.page = page;
+        Sprites = sprites;
+    }
+
+    public string Name { get; }
+
+    public int PageCount { get; }
+
+    public IReadOnlyDictionary<string, PackedSprite> Sprites { get; }
+
+    /// <summary>An atlas painted in this run.</summary>
+    public static PaintedAtlas Of(string name, AtlasPackResult packed) => new(name, packed.Pages.Count, i => packed.Pages[i], packed.Sprites);
+
+    /// <summary>The pixels of page <paramref name="index"/> (unpacked on each call for cached art: keep the result).</summary>
+    public Image Page(int index) => page(index);
+}

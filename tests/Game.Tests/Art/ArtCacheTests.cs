@@ -1,0 +1,135 @@
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Graphics.Painting;
+using Cookhouse.Engine.Hosting;
+using Cookhouse.Game.Art;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Tests.Support;
+
+namespace Cookhouse.Game.Tests.Art;
+
+public sealed class ArtCacheTests
+{
+    private static AtlasJsonDatas Index() => ArtLibrary.LoadIndex(Path.Combine(TestGame.ContentRoot, "JsonDatas", "AtlasDatas.json"));
+
+    private static PaintedArt Prepare(string dir)
+    {
+        PaintedArt art = ArtLibrary.Prepare(Index(), dir);
+        art.Finishing.Wait();
+        return art;
+    }
+
+    private static string CacheFile(string dir) => Assert.Single(Directory.GetFiles(dir, "art-*.bin"));
+
+    private static Dictionary<string, byte[]> Pixels(PaintedArt art) =>
+        art.Atlases.SelectMany(a => Enumerable.Range(0, a.PageCount).Select(p => (Key: $"{a.Name}/{p}", Pixels: a.Page(p).Pixels)))
+            .ToDictionary(x => x.Key, x => x.Pixels);
+
+    [Fact]
+    public void A_first_start_paints_and_writes_the_cache_and_the_next_reads_the_same_pixels()
+    {
+        using var dir = new TempDir("cookhouse-art-");
+        PaintedArt painted = Prepare(dir.Path);
+        Assert.False(painted.FromCache);
+        Dictionary<string, byte[]> expected = Pixels(painted);
+        CacheFile(dir.Path);
+
+        PaintedArt cached = ArtLibrary.Prepare(Index(), dir.Path);
+        Assert.True(cached.FromCache);
+        Dictionary<string, byte[]> read = Pixels(cached);
+        Assert.Equal(expected.Keys.Order(), read.Keys.Order());
+        foreach ((string page, byte[] pixels) in expected)
+        {
+            Assert.True(pixels.AsSpan().SequenceEqual(read[page]), page);
+        }
+
+        // The characters come back too, so no guest is painted in a run that found the cache.
+        Assert.Contains("benny/Body", cached.Characters.Keys);
+        Assert.Contains("ui/bubble3", cached.Characters.Keys);
+
+        // The library made from it uploads page by page and still answers every sprite.
+        ArtLibrary lib = ArtLibrary.Build(new HeadlessBackend().Renderer, cached);
+        Assert.True(lib.PagesWaiting > 0);
+        Sprite? kitchen = lib.GetSprite("kitchen_bg_ch1");
+        Assert.NotNull(kitchen);
+        Assert.Equal((1080f, 1920f), (kitchen!.Width, kitchen.Height));
+        while (lib.UploadNext())
+        {
+        }
+
+        Assert.Equal(0, lib.PagesWaiting);
+        Assert.All(SpriteArt.Default.Names, n => Assert.NotNull(lib.GetSprite(n)));
+    }
+
+    // One good cache file painted for all the damage cases.
+    private static readonly Lazy<(string Name, byte[] Bytes)> GoodCache = new(() =>
+    {
+        using var dir = new TempDir("cookhouse-art-");
+        Prepare(dir.Path);
+        string file = CacheFile(dir.Path);
+        return (Path.GetFileName(file), File.ReadAllBytes(file));
+    });
+
+    public static TheoryData<string> Damage => new() { "flipped", "cut", "empty", "garbage", "other build" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_or_stale_cache_is_painted_again_and_replaced(string damage)
+    {
+        using var dir = new TempDir("cookhouse-art-");
+        (string name, byte[] good) = GoodCache.Value;
+        string file = Path.Combine(dir.Path, name);
+        File.WriteAllBytes(file, good);
+        Assert.True(ArtLibrary.Prepare(Index(), dir.Path).FromCache, "the good copy reads back");
+        switch (damage)
+        {
+            case "flipped":
+                byte[] flipped = (byte[])good.Clone();
+                flipped[flipped.Length / 2] ^= 0x5A;
+                File.WriteAllBytes(file, flipped);
+                break;
+            case "cut":
+                File.WriteAllBytes(file, good[..(good.Length * 2 / 3)]);
+                break;
+            case "empty":
+                File.WriteAllBytes(file, Array.Empty<byte>());
+                break;
+            case "garbage":
+                File.WriteAllBytes(file, Enumerable.Range(0, 5000).Select(i => (byte)(i * 31)).ToArray());
+                break;
+            case "other build":
+                // What an older build left: its own key in its own file name.
+                File.Move(file, Path.Combine(dir.Path, "art-0123456789abcdef0123456789abcdef.bin"));
+                break;
+        }
+
+        PaintedArt again = Prepare(dir.Path);
+        Assert.False(again.FromCache);
+
+        // Replaced by a whole, readable cache; the stale file is gone.
+        Assert.Equal(file, CacheFile(dir.Path));
+        Assert.True(ArtLibrary.Prepare(Index(), dir.Path).FromCache);
+    }
+
+    [Fact]
+    public void Backgrounds_painted_in_bands_match_the_whole_picture()
+    {
+        // A seam where two bands meet would show as a line across the kitchen.
+        foreach (SpriteDef def in SpriteArt.Default.All.Where(d => d.Height >= ArtLibrary.BandFrom))
+        {
+            Image whole = SpriteArt.Render(def);
+            Image banded = new(def.Width, def.Height);
+            for (int top = 0; top < def.Height; top += ArtLibrary.BandHeight)
+            {
+                ArtLibrary.PaintBand(def, banded, top, Math.Min(def.Height, top + ArtLibrary.BandHeight));
+            }
+
+            int worst = 0;
+            for (int i = 0; i < whole.Pixels.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(whole.Pixels[i] - banded.Pixels[i]));
+            }
+
+            Assert.True(worst <= 1, $"{def.Name}: bands differ by up to {worst}");
+        }
+    }
+}

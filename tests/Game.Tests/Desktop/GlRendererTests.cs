@@ -1,0 +1,19 @@
+using Cookhouse.Engine.Desktop;
+
+namespace Cookhouse.Game.Tests.Desktop;
+
+public sealed class GlRendererTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", false)]
+    public void Multisampling_is_left_off_only_on_software_renderers(string renderer, bool software) =>
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+}
