@@ -50,6 +50,14 @@ public sealed class FrameTimingTests
         {
         }
 
+        public bool IsFullscreen => false;
+
+        public WindowPlacement Placement => inner.Placement;
+
+        public void SetHandCursor(bool hand)
+        {
+        }
+
         public void Dispose() => inner.Dispose();
     }
 

@@ -1,5 +1,5 @@
 using Cookhouse.Engine.Hosting;
-using Cookhouse.Game.Core;
+using Cookhouse.Game.App;
 
 namespace Cookhouse.Game.Tests.Core;
 
