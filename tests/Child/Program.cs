@@ -72,6 +72,11 @@ public static class Program
                     }
                 }
 
+            case "grant":
+                // grant ACTION DIR CONTENT: a headless game grants one reward the way its window does, says "granted"
+                // and waits to be killed.
+                return Grant(args[1], args[2], args[3]);
+
             case "act":
                 // act ACTION DIR CONTENT KILLAT: set up a player, then run one action; KILLAT -1 stops before it,
                 // 0 runs it whole and reports how many writes it made, N kills the process right after write N.
@@ -80,6 +85,40 @@ public static class Program
             default:
                 Console.Error.WriteLine($"unknown mode '{args[0]}'");
                 return 2;
+        }
+    }
+
+    private static int Grant(string action, string dir, string content)
+    {
+        using GameApp app = GameApp.Create(new HeadlessBackend(), new GameOptions
+        {
+            DataDir = dir,
+            Headless = true,
+            Seed = 1,
+            TimeServer = "127.0.0.1:9",
+            ContentRoot = content,
+        });
+        ConfigsMgr.Instance.LoadAllNow();
+        ChapterConfigHepler.Instance.LoadCfgs();
+        DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+        DataUtils.SaveData("itemnumkey_1001", 500);
+        DataUtils.SaveData("itemnumkey_1002", 100);
+        foreach (int mission in new[] { 1001, 1002, 1003, 1004 })
+        {
+            DataUtils.SaveData($"chapterstarkey_1_{mission}", 3);
+        }
+
+        DataUtils.SaveData("maintasknumkey_101", 60);
+        bool done = action switch
+        {
+            "claim" => Cookhouse.Game.Features.Tasks.TaskComponent.Instance.OnReceived(101),
+            _ => false,
+        };
+        Console.Out.WriteLine(done ? "granted" : "refused " + action);
+        Console.Out.Flush();
+        for (; ; )
+        {
+            Thread.Sleep(50);
         }
     }
 

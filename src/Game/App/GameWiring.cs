@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Tasks;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
@@ -41,6 +42,9 @@ internal static class GameWiring
         AdManager.CloseAdLoadWin = static () => WindowMgr.Instance.GetWindow<AdLoadWin>(WinName.AdLoadWin)?.close();
 
         AdManager.OnVideoFailed = static () => UIUtils.ShowPopAlert(10614);
+        AdManager.OnVideoFinished = static () => TaskComponent.Instance.TaskComplate(Config.TaskType.Task8, 1, 1);
+        ProgressHooks.TaskComplate = static (type, data, num) => TaskComponent.Instance.TaskComplate(type, data, num);
+        Screens.Main.MainWin.RedPointHook = RedPoint;
         ProgressHooks.ShowAlert = UIUtils.ShowPopAlert;
         ProgressHooks.PlayFireworks = static () => UIUtils.PlayFireworksParticle();
 
@@ -69,6 +73,14 @@ internal static class GameWiring
 
         UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
     }
+
+    /// <summary>Whether a hub feature has something waiting: a claim, the bonus pack, today's gift or free spin.</summary>
+    private static bool RedPoint(int feature) => feature switch
+    {
+        TaskComponent.DailyFeature => TaskComponent.Instance.CheckHasCompleteDailyTask(-1),
+        TaskComponent.MainFeature => TaskComponent.Instance.CheckHasCompleteMainTask(-1),
+        _ => false,
+    };
 
     /// <summary>Escape asks before leaving; a second Escape while the question is up changes nothing.</summary>
     private static void ConfirmQuit(GameApp app)

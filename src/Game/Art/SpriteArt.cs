@@ -52,6 +52,7 @@ public sealed class SpriteArt
         Kitchen.KitchenArt.Register(art);
         Kitchen.StationFxArt.Register(art);
         Hub.HubArt.Register(art);
+        RewardArt.Register(art);
         return art;
     }
 }

@@ -24,9 +24,15 @@ internal sealed class HubSession : IDisposable
     public static WindowMgr Windows => WindowMgr.Instance;
 
     /// <summary>Start a player whose save holds <paramref name="save"/> and who has passed the tutorial level.</summary>
-    public static HubSession Start(params (string Key, object Value)[] save)
+    public static HubSession Start(params (string Key, object Value)[] save) => StartIn(null, null, save);
+
+    /// <summary>
+    /// The same, on the real save file in <paramref name="dataDir"/> (a restart when it already holds a save) and with the
+    /// clock taken from the time server <paramref name="timeServer"/>; null for memory and the refusing port.
+    /// </summary>
+    public static HubSession StartIn(string? dataDir, string? timeServer, params (string Key, object Value)[] save)
     {
-        TestGame game = TestGame.Start(firstScreen: true);
+        TestGame game = TestGame.Start(sqlite: dataDir != null, dataDir: dataDir, firstScreen: true, timeServer: timeServer);
 
         DataUtils.SaveData(MissionStar(1001), 3);
         DataUtils.SaveData("alreadyenterlevel_1001", 1);

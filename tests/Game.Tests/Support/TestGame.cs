@@ -12,7 +12,7 @@ public sealed class TestGame : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> logLines = new();
 
-    private TestGame(bool sqlite, string? dataDir, int width, int height, bool firstScreen)
+    private TestGame(bool sqlite, string? dataDir, int width, int height, bool firstScreen, string? timeServer)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cookhouse-test-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir == null;
@@ -23,7 +23,7 @@ public sealed class TestGame : IDisposable
         // Every test game would paint the same atlases again; paint them once per test run.
         Cookhouse.Game.Art.ArtLibrary.CachePainted = true;
         // Port 9 on loopback refuses at once, so the clock falls back to the device without waiting.
-        var options = new GameOptions { Headless = true, DataDir = DataDir, Seed = 1234, ContentRoot = ContentRoot, TimeServer = "127.0.0.1:9" };
+        var options = new GameOptions { Headless = true, DataDir = DataDir, Seed = 1234, ContentRoot = ContentRoot, TimeServer = timeServer ?? "127.0.0.1:9" };
         App = GameApp.Create(Backend, options, sqlite ? null : new MemoryStore());
 
         // The refused time query answers within milliseconds; take it after the first frame so nothing waits on it.
@@ -53,8 +53,8 @@ public sealed class TestGame : IDisposable
     /// Start a game; <paramref name="sqlite"/> uses the real save file instead of memory. Without
     /// <paramref name="firstScreen"/> no login window opens, so a test drives only the services it names.
     /// </summary>
-    public static TestGame Start(bool sqlite = false, string? dataDir = null, int width = 1080, int height = 1920, bool firstScreen = false) =>
-        new(sqlite, dataDir, width, height, firstScreen);
+    public static TestGame Start(bool sqlite = false, string? dataDir = null, int width = 1080, int height = 1920, bool firstScreen = false, string? timeServer = null) =>
+        new(sqlite, dataDir, width, height, firstScreen, timeServer);
 
     /// <summary>Run <paramref name="n"/> frames.</summary>
     public TestGame Frames(int n)
