@@ -47,5 +47,9 @@ public static class GameComponents
         ComponentRegistry.Register<MissionCell>();
         ComponentRegistry.Register<MissionItem>();
         ComponentRegistry.Register<UpGradeCell>();
+
+        // The reward windows' list cells.
+        ComponentRegistry.Register<Screens.Rewards.TaskCell>();
+        ComponentRegistry.Register<Screens.Rewards.AchievementCell>();
     }
 }

@@ -38,7 +38,7 @@ public sealed class NtpServer : IDisposable
             while (true)
             {
                 UdpReceiveResult req = await udp.ReceiveAsync();
-                byte[] reply = Packet(DateTime.SpecifyKind(Now, DateTimeKind.Local).ToUniversalTime());
+                byte[] reply = Packet(DateTime.SpecifyKind(Now, DateTimeKind.Local).ToUniversalTime(), req.Buffer);
                 await udp.SendAsync(reply, reply.Length, req.RemoteEndPoint);
             }
         }
@@ -50,10 +50,18 @@ public sealed class NtpServer : IDisposable
         }
     }
 
-    private static byte[] Packet(DateTime utc)
+    private static byte[] Packet(DateTime utc, byte[] request)
     {
         var b = new byte[48];
         b[0] = 0x24; // version 4, server mode
+        b[1] = 2; // synchronised, stratum 2
+
+        // The client's transmit stamp comes back as the origin stamp.
+        if (request.Length >= 48)
+        {
+            request.AsSpan(40, 8).CopyTo(b.AsSpan(24));
+        }
+
         TimeSpan since = utc - new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(40), (uint)since.TotalSeconds);
         BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(44), (uint)(since.Milliseconds / 1000.0 * 4294967296.0));

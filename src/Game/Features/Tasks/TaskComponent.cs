@@ -43,6 +43,8 @@ public sealed class TaskComponent : Singleton<TaskComponent>
     /// <summary>The task window has run its one reset of this run.</summary>
     public bool windowResetDone;
 
+    private bool startChecked;
+
     private TaskComponent()
     {
     }
@@ -69,21 +71,33 @@ public sealed class TaskComponent : Singleton<TaskComponent>
             dailyTime = TimeUtils.StringToDateTime(stamp);
         }
 
-        if (stamp.Length == 0 || dailyTime <= Now() || dailyTask.Count == 0)
+        ReadPackage();
+        batch.Commit();
+        EnsureStarted();
+    }
+
+    /// <summary>
+    /// The start-up reset, once the clock is known: while the time server has not answered, the device clock could
+    /// be anywhere, so the decision waits for it.
+    /// </summary>
+    public void EnsureStarted()
+    {
+        if (startChecked || TimeUtils.Instance.Pending)
+        {
+            return;
+        }
+
+        startChecked = true;
+        if (!DataUtils.HasKey(DailyUpdateTimeKey) || dailyTime <= Now() || dailyTask.Count == 0)
         {
             UpdateAllDailyTask();
         }
-        else
-        {
-            ReadPackage();
-        }
-
-        batch.Commit();
     }
 
     /// <summary>Report what the player did: every task of that kind whose parameter matches adds <paramref name="num"/>.</summary>
     public void TaskComplate(TaskType taskType, int data, int num)
     {
+        EnsureStarted();
         bool changed = false;
         if (FeatureOpen(DailyFeature))
         {
@@ -105,6 +119,7 @@ public sealed class TaskComponent : Singleton<TaskComponent>
     /// <returns>False when there was nothing to claim (unknown id, not complete, already claimed).</returns>
     public bool OnReceived(int id)
     {
+        EnsureStarted();
         tipItems = new List<TipWinData>();
         Task? daily = dailyTask.Find(t => t.id == id);
         Task? main = daily == null ? mainTask.Find(t => t.id == id) : null;
@@ -319,7 +334,8 @@ public sealed class TaskComponent : Singleton<TaskComponent>
     /// <summary>Run the daily reset when its time has come on the corrected clock; true when it ran.</summary>
     public bool CheckDailyReset()
     {
-        if (Now() < dailyTime)
+        EnsureStarted();
+        if (!startChecked || Now() < dailyTime)
         {
             return false;
         }
@@ -334,6 +350,7 @@ public sealed class TaskComponent : Singleton<TaskComponent>
     /// <summary>Red point of the daily side: a task to claim (that one, or any with id -1), or the bonus pack waiting.</summary>
     public bool CheckHasCompleteDailyTask(int id)
     {
+        EnsureStarted();
         foreach (Task t in dailyTask)
         {
             if (!t.received && t.num >= Target(t.id) && (id == -1 || t.id == id))

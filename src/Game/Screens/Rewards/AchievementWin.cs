@@ -11,8 +11,6 @@ public sealed class AchievementWin : WindowBase
 {
     public ZScrollView? zScroll;
 
-    public AchievementWin() => RewardComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     protected override void CacheComponent()

@@ -24,8 +24,6 @@ public sealed class TaskWin : WindowBase
     private Node? redPoint;
     private UiImage? imgGift;
 
-    public TaskWin() => RewardComponents.Register();
-
     public override WinType winType => WinType.Pop;
 
     protected override void CacheComponent()
@@ -66,6 +64,7 @@ public sealed class TaskWin : WindowBase
     public override void Update()
     {
         base.Update();
+        TaskComponent.Instance.EnsureStarted();
         ShowTime();
     }
 
@@ -172,7 +171,7 @@ public sealed class TaskWin : WindowBase
         if (left <= TimeSpan.Zero)
         {
             // The day turned while the game ran: the reset runs here, once a run (a start runs it otherwise).
-            if (!tasks.windowResetDone)
+            if (!tasks.windowResetDone && !TimeUtils.Instance.Pending)
             {
                 tasks.windowResetDone = true;
                 tasks.CheckDailyReset();
