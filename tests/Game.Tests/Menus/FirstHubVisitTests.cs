@@ -13,8 +13,11 @@ namespace Cookhouse.Game.Tests.Menus;
 /// <summary>A new cook's first arrival in town, after the tutorial level, pressed through the real views.</summary>
 public sealed class FirstHubVisitTests
 {
-    [Fact]
-    public void On_the_first_visit_the_menu_buttons_answer_after_the_welcome_gift()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(1.5f)]
+    public void On_the_first_visit_the_menu_buttons_answer_after_the_welcome_gift(float after)
     {
         using TestGame game = TestGame.Start(firstScreen: true);
         AutoPlayer.Reset();
@@ -37,11 +40,12 @@ public sealed class FirstHubVisitTests
 
         var s = HubSession.Over(game);
         s.WaitShown(WinName.Tip);
-        game.ClickScreen(new Vector2(540, 1750)).Seconds(1.5f);
-        Assert.False(s.Shown(WinName.Tip));
+        game.ClickScreen(new Vector2(540, 1750)).Seconds(after);
 
-        s.Click(WinName.Main, "btnSet");
+        // Straight away, while the rewards still fly, the menu answers.
+        game.Click(s.Widget(WinName.Main, "btnSet"));
         s.WaitShown(WinName.Set);
+        Assert.False(s.Shown(WinName.Tip));
         s.Click(WinName.Set, "animObj/btnClose");
         s.Wait(() => !s.Shown(WinName.Set), "settings closed");
 

@@ -1,27 +1,46 @@
 using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Menus;
 
+/// <summary>Windows listen while they show and stop when they hide, however often they open.</summary>
 public sealed class ListenerTests
 {
+    private static int ItemListeners =>
+        EvtManager.Instance.evtHandler.eventMap.TryGetValue(EvtName.OnItemChanged, out var list) ? list.Count(h => h != null) : 0;
+
     [Fact]
-    public void Opening_the_upgrade_list_again_registers_no_handler_twice()
+    public void The_prop_slots_listen_for_item_changes_only_while_the_details_show()
     {
-        using var s = HubSession.Start();
+        using var s = HubSession.Start((HubSession.MissionStar(1002), 2), (HubSession.MissionStar(1003), 2), (HubSession.MissionStar(1004), 2));
         s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.Game.Click(s.MissionCellButton(1005));
+        s.WaitShown(WinName.MissionData);
+        int shown = ItemListeners;
+        Assert.InRange(shown, 1, 4);
+
         for (int i = 0; i < 3; i++)
         {
             s.Click(WinName.MissionData, "animObj/btnUp");
             s.WaitShown(WinName.UpGrade);
+            Assert.Equal(0, ItemListeners);
             s.Click(WinName.UpGrade, "animObj/btnClose");
             s.WaitShown(WinName.MissionData);
+            Assert.Equal(shown, ItemListeners);
         }
 
-        foreach (var l in s.Game.LogLines.Where(l => l.Level == LogLevel.Warning)) System.Console.WriteLine("W: " + l.Text);
+        // Still live after all that: a prop bought elsewhere shows its new count at once.
+        UiText count = s.Widget(WinName.MissionData, "animObj/MissionItem1/objNum/txtNum").GetComponent<UiText>()!;
+        ItemComponent.Instance.AddItemNum(2, 3);
+        Assert.Equal("3", count.Text);
+
+        s.Click(WinName.MissionData, "animObj/btnClose");
+        s.WaitShown(WinName.Mission);
+        Assert.Equal(0, ItemListeners);
         Assert.False(s.Game.Logged(LogLevel.Warning, "添加重复事件"), "a handler was registered twice");
     }
 }

@@ -58,6 +58,12 @@ public sealed class EndLessMissionDataWin : WindowBase
         MissionDetail.FillItems(missionItems);
     }
 
+    protected override void OnHide()
+    {
+        base.OnHide();
+        MissionDetail.StopItems(missionItems);
+    }
+
     public void OnClickClose()
     {
         if (!IsHiding)

@@ -77,6 +77,12 @@ public sealed class MissionDataWin : WindowBase
         FillItems();
     }
 
+    protected override void OnHide()
+    {
+        base.OnHide();
+        MissionDetail.StopItems(missionItems);
+    }
+
     public void OnClickClose()
     {
         if (!IsHiding)

@@ -38,10 +38,20 @@ internal static class MissionDetail
 
             bool has = i + 1 < rows.Length;
             slot.Node.SetActive(has);
+            slot.Listen(has);
             if (has)
             {
                 slot.SetData(rows[i + 1]);
             }
+        }
+    }
+
+    /// <summary>The window hid: its slots stop following item counts until it fills them again.</summary>
+    public static void StopItems(MissionItem?[] slots)
+    {
+        foreach (MissionItem? slot in slots)
+        {
+            slot?.Listen(false);
         }
     }
 

@@ -26,6 +26,7 @@ public sealed class MissionItem : Component
     private Node? objAdd;
     private Node? objSelect;
     private bool wired;
+    private bool listening;
 
     /// <summary>The guide's step for a prop offered for the first time; true grants the first one. Bound once the guide exists.</summary>
     public static Func<int, bool>? GuideUnlockHook { get; set; }
@@ -38,9 +39,22 @@ public sealed class MissionItem : Component
 
     public override void Awake() => Wire();
 
-    public override void OnDestroy()
+    public override void OnDestroy() => Listen(false);
+
+    /// <summary>Follow item counts while the owning window shows; a hidden window's slots stay off the bus.</summary>
+    public void Listen(bool on)
     {
-        if (wired)
+        if (on == listening)
+        {
+            return;
+        }
+
+        listening = on;
+        if (on)
+        {
+            EvtManager.Instance.AddListener(EvtName.OnItemChanged, OnItemChanged);
+        }
+        else
         {
             EvtManager.Instance.RemoveListener(EvtName.OnItemChanged, OnItemChanged);
         }
@@ -163,6 +177,5 @@ public sealed class MissionItem : Component
         objSelect = Node.Find("objSelect");
         UiButton button = Node.GetComponent<UiButton>() ?? Node.AddComponent<UiButton>();
         button.OnClick.AddListener(OnClick);
-        EvtManager.Instance.AddListener(EvtName.OnItemChanged, OnItemChanged);
     }
 }
