@@ -12,6 +12,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] is "--certify" or "--certify-worker")
+        {
+            return Tools.CertifyCommand.Run(args, Console.Out);
+        }
+
         GameOptions? options = GameOptions.Parse(args, Console.Out, out string? error);
         if (options == null)
         {
