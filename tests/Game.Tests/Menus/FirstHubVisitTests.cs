@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level.Windows;
+using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Support;
@@ -51,5 +52,68 @@ public sealed class FirstHubVisitTests
 
         s.Click(WinName.Main, "rightGroup/btnStore");
         s.Wait(() => s.Shown(ComingSoonWin.Name) || s.Shown(WinName.Store), "the store or its notice");
+    }
+
+    [Fact]
+    public void A_new_cook_goes_from_the_title_through_two_levels_to_starting_the_third_by_pressing_the_views()
+    {
+        using TestGame game = TestGame.Start(firstScreen: true);
+        var s = HubSession.Over(game);
+        AutoPlayer.Reset();
+        AutoPlayer.HandleWindows = true;
+        AutoPlayer.PayRevives = true;
+        FightEndWin end = PlayAndWaitResults(game, 1001);
+        game.Click(UiDriver.Widget(end.Root!, "animObj/objWin/btnNext"));
+        game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && !WindowMgr.Instance.HasShow(WinName.Loading), 30, "the hub");
+        s.WaitShown(WinName.Tip);
+        game.ClickScreen(new Vector2(540, 1750));
+
+        // The Burger Bar, level 2's details, close, the list again: the locked level 3 opens nothing, level 1 does.
+        s.Wait(() => !s.Shown(WinName.Tip), "the gift taken").TapChapter(1).WaitShown(WinName.Mission);
+        game.Click(s.MissionCellButton(1002));
+        s.Click(WinName.MissionData, "animObj/btnClose");
+        s.WaitShown(WinName.Mission);
+        game.Click(s.MissionCellButton(1003)).Seconds(0.5f);
+        Assert.False(s.Shown(WinName.MissionData));
+        game.Click(s.MissionCellButton(1001));
+        s.WaitShown(WinName.MissionData);
+        Assert.Equal(1001, MissionComponent.Instance.SelectMission);
+        s.Click(WinName.MissionData, "animObj/btnClose");
+        s.WaitShown(WinName.Mission);
+        game.Click(s.MissionCellButton(1002));
+        s.Click(WinName.MissionData, "animObj/btnStart");
+
+        end = PlayAndWaitResults(game, 1002);
+        Assert.True(end.result);
+        game.Click(UiDriver.Widget(end.Root!, "animObj/objWin/btnNext"));
+
+        // Next leads to level 3's details; close them, then start level 3 from the list.
+        game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true }, 30, "the hub");
+        s.WaitShown(WinName.MissionData);
+        Assert.Equal(1003, MissionComponent.Instance.SelectMission);
+        s.Click(WinName.MissionData, "animObj/btnClose");
+        s.Wait(() => !s.Shown(WinName.MissionData), "the details closed").TapChapter(1).WaitShown(WinName.Mission);
+        game.Click(s.MissionCellButton(1003));
+        s.Click(WinName.MissionData, "animObj/btnStart");
+        game.Until(() => SceneMgr.Instance.curScene is Cookhouse.Game.Level.FightScene { isActive: true }, 30, "level 3");
+        Assert.Equal(1003, MissionComponent.Instance.SelectMission);
+    }
+
+    /// <summary>The autoplayer cooks until the results of <paramref name="mission"/> are up and still.</summary>
+    private static FightEndWin PlayAndWaitResults(TestGame game, int mission)
+    {
+        FightEndWin? end = null;
+        AutoPlayer.Attach(game.App);
+        try
+        {
+            game.Until(() => (end = WindowMgr.Instance.GetWindow<FightEndWin>(WinName.FightEnd)) is { IsShow: true, IsLoaded: true } && MissionComponent.Instance.SelectMission == mission, 400, $"the results of {mission}");
+        }
+        finally
+        {
+            AutoPlayer.Detach();
+        }
+
+        game.Until(() => !WindowMgr.Instance.Shielded, 5).Seconds(4);
+        return end!;
     }
 }
