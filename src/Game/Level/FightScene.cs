@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Cookhouse.Engine.Audio;
-using Cookhouse.Engine.Diagnostics;
-using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
-using Cookhouse.Engine.Tweening;
 using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
@@ -24,6 +21,9 @@ namespace Cookhouse.Game.Level;
 /// The logical scene of a level: binds the chapter's kitchen, opens the level (comic, plot or target card), runs the
 /// clock, spawns customers at the four places, routes finished foods to the least patient customer, applies revives
 /// and stops everything when the level ends. The rules themselves (counters, stars, win, loss) are the mission service's.
+/// Customers come from <see cref="GuestSpawner"/>, the clock is <see cref="LevelClock"/>, the story and camera are
+/// <see cref="PlotDirector"/> and foods are routed by <see cref="OrderRouter"/>. What stays here (about 700 lines) is
+/// the lifecycle, the opening and the host both stations and customers are handed, which share the scene's state.
 /// </summary>
 public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 {
@@ -68,12 +68,24 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     public IAudioChannel? timeAudio;
 
     private readonly OrderRouter router = new();
-    private bool fighting;
-    private bool inPlot;
+    private readonly GuestSpawner spawner;
+    private readonly LevelClock clock;
+    private readonly PlotDirector plot;
+
+    // Set by the plot director as the story runs.
+    internal bool fighting;
+    internal bool inPlot;
     private bool listening;
     private bool listeningWinHide;
     private Node? guestRoot;
     private Vector2 lastTipPos;
+
+    public FightScene()
+    {
+        spawner = new GuestSpawner(this);
+        clock = new LevelClock(this);
+        plot = new PlotDirector(this);
+    }
 
     /// <summary>The level scene now entered, if any.</summary>
     public static FightScene? Current => SceneMgr.HasInstance ? SceneMgr.Instance.curScene as FightScene : null;
@@ -184,30 +196,9 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         Keys.Tick();
 
         float dt = EngineTime.DeltaTime;
-        MissionComponent m = MissionComponent.Instance;
-        if (fightTime > 0)
+        if (!clock.Tick(dt))
         {
-            fightTime -= dt;
-            if (m.CurLimitNum.Value - fightTime >= 1)
-            {
-                m.CurLimitNum.Value -= 1;
-            }
-
-            if (fightTime <= TimeWarning && timeAudio == null)
-            {
-                timeAudio = SoundMgr.Instance?.PlaySound(SoundTimeRunningOut);
-            }
-            else if (fightTime > TimeWarning)
-            {
-                StopTimeAudio();
-            }
-
-            if (fightTime <= 0)
-            {
-                StopTimeAudio();
-                m.OnTimeEnd();
-                return;
-            }
+            return;
         }
 
         for (int i = 0; i < guestActors.Count; i++)
@@ -215,7 +206,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             guestActors[i].Tick(dt);
         }
 
-        DropLeftGuests();
+        spawner.DropLeftGuests();
         if (checkintime > 0)
         {
             checkintime -= dt;
@@ -233,7 +224,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         base.OnPause();
         PauseActors();
         PauseKitchen();
-        StopTimeAudio();
+        clock.StopTimeAudio();
     }
 
     public override void OnResume()
@@ -277,7 +268,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
         PauseState.Instance.Resume();
         MissionComponent.Instance.OnLeaveFight();
-        StopTimeAudio();
+        clock.StopTimeAudio();
         if (KitchenControl.CurrentHost == this)
         {
             KitchenControl.CurrentHost = null;
@@ -396,7 +387,23 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     // ---- clock and customers ----
 
-    public void AddFightTime(float value) => fightTime += value;
+    public void AddFightTime(float value) => clock.AddFightTime(value);
+
+    public void UpdateGuest() => spawner.UpdateGuest();
+
+    public bool CreatGuest() => spawner.CreatGuest();
+
+    /// <summary>Places fill from the middle outwards.</summary>
+    public int RandomPos() => spawner.RandomPos();
+
+    /// <summary>How many foods the next customer orders.</summary>
+    public int RandomNum() => spawner.RandomNum();
+
+    public void ResetLPepole(bool outPepole) => spawner.ResetLPepole(outPepole);
+
+    public void OnGuestLeave(GuestActor guest) => spawner.OnGuestLeave(guest);
+
+    public void RecoveGuestConf(GuestConf conf) => spawner.RecoveGuestConf(conf);
 
     public bool RecoverGuestTime()
     {
@@ -407,209 +414,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         }
 
         return any;
-    }
-
-    public void UpdateGuest()
-    {
-        if (!fighting)
-        {
-            return;
-        }
-
-        if (totalGuest == 0)
-        {
-            if (curGuestNum == 0 && missionConf is { lPeople: > 0 })
-            {
-                MissionComponent.Instance.OnPepEnd();
-            }
-
-            return;
-        }
-
-        if (checkintime > 0)
-        {
-            return;
-        }
-
-        CreatGuest();
-    }
-
-    public bool CreatGuest()
-    {
-        int posIndex = RandomPos();
-        if (posIndex < 0)
-        {
-            return false;
-        }
-
-        if (guestList.Count == 0)
-        {
-            guestList = MissionComponent.Instance.GetActiveGuests();
-        }
-
-        if (guestList.Count == 0)
-        {
-            ZLogger.LogError("the customer table has no customer who may come; nobody spawns");
-            standPosIndex[posIndex] = true;
-            return false;
-        }
-
-        int pick = GameRandom.Range(0, guestList.Count);
-        GuestConf type = guestList[pick];
-        if (guestList.Count > 1)
-        {
-            guestList.RemoveAt(pick);
-        }
-
-        MissionConf? conf = missionConf ?? MissionComponent.Instance.GetCurMissionConf();
-        GuestActor guest = GuestActor.Create<GuestActor>(this);
-        guest.Enter(posIndex, type, conf?.waittime ?? 60f, RandomNum());
-        guestActors.Add(guest);
-        totalGuest -= 1;
-        curGuestNum += 1;
-        if (conf is { lPeople: > 0 })
-        {
-            MissionComponent.Instance.CurLimitNum.Value -= 1;
-        }
-
-        checkintime = conf?.checkintime ?? 5f;
-        return true;
-    }
-
-    /// <summary>Places fill from the middle outwards.</summary>
-    public int RandomPos()
-    {
-        int pos;
-        if (standPosIndex[1] && standPosIndex[2])
-        {
-            pos = GameRandom.Range(1, 3);
-        }
-        else if (standPosIndex[1])
-        {
-            pos = 1;
-        }
-        else if (standPosIndex[2])
-        {
-            pos = 2;
-        }
-        else if (standPosIndex[0] && standPosIndex[3])
-        {
-            pos = GameRandom.Value > 0.5f ? 0 : 3;
-        }
-        else if (standPosIndex[0])
-        {
-            pos = 0;
-        }
-        else if (standPosIndex[3])
-        {
-            pos = 3;
-        }
-        else
-        {
-            return -1;
-        }
-
-        if (TutorialRedGuest() && standPosIndex[1])
-        {
-            pos = 1;
-        }
-
-        standPosIndex[pos] = false;
-        return pos;
-    }
-
-    /// <summary>How many foods the next customer orders.</summary>
-    public int RandomNum()
-    {
-        if (TutorialRedGuest())
-        {
-            // The staged customer orders two; the count is only kept when the mission has two-food customers.
-            if (lPepoles.TryGetValue(2, out int two))
-            {
-                lPepoles[2] = two - 1;
-            }
-
-            return 2;
-        }
-
-        for (int draw = 0; draw < MaxSizeDraws; draw++)
-        {
-            if (lPepoles.Count == 0)
-            {
-                return GameRandom.Range(1, 4);
-            }
-
-            int last = 0;
-            for (int k = 3; k >= 1; k--)
-            {
-                if (lPepoles.ContainsKey(k))
-                {
-                    last = k;
-                    break;
-                }
-            }
-
-            for (int k = 1; k <= 3; k++)
-            {
-                if (!lPepoles.TryGetValue(k, out int count) || count <= 0)
-                {
-                    continue;
-                }
-
-                if (k == last || GameRandom.Value > 0.5f)
-                {
-                    lPepoles[k] = count - 1;
-                    return k;
-                }
-            }
-
-            ResetLPepole(true);
-        }
-
-        ZLogger.LogWarning($"mission {MissionComponent.Instance.SelectMission}: no order size could be drawn (customer counts and global row 1006 are 0); one food is ordered");
-        return 1;
-    }
-
-    public void ResetLPepole(bool outPepole)
-    {
-        lPepoles.Clear();
-        MissionConf? conf = missionConf ?? MissionComponent.Instance.GetCurMissionConf();
-        if (conf == null)
-        {
-            return;
-        }
-
-        if (!outPepole)
-        {
-            if (conf.npc1 > 0)
-            {
-                lPepoles[1] = conf.npc1;
-            }
-
-            if (conf.npc2 > 0)
-            {
-                lPepoles[2] = conf.npc2;
-            }
-
-            if (conf.npc3 > 0)
-            {
-                lPepoles[3] = conf.npc3;
-            }
-
-            return;
-        }
-
-        int size = 1;
-        if (conf.npc2 > conf.npc1 && conf.npc2 >= conf.npc3)
-        {
-            size = 2;
-        }
-        else if (conf.npc3 > conf.npc1 && conf.npc3 > conf.npc2)
-        {
-            size = 3;
-        }
-
-        lPepoles[size] = GlobalConfMgr.Instance.GetReLivePep();
     }
 
     /// <summary>The waiting customer (least patience first) whose order takes the station's food.</summary>
@@ -631,30 +435,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     {
         slot = router.Route(guestActors, kitchenControl, out GuestActor? guest);
         return slot == null ? null : guest;
-    }
-
-    public void OnGuestLeave(GuestActor guest)
-    {
-        if (guest.guestType != GuestType.Nomal)
-        {
-            return;
-        }
-
-        if (guest.standIndex is >= 0 and < 4)
-        {
-            standPosIndex[guest.standIndex] = true;
-        }
-
-        curGuestNum -= 1;
-        UpdateGuest();
-    }
-
-    public void RecoveGuestConf(GuestConf conf)
-    {
-        if (!guestList.Contains(conf))
-        {
-            guestList.Add(conf);
-        }
     }
 
     // ---- revive and end ----
@@ -800,7 +580,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public void OnNeedLoaded(GuestActor guest)
     {
-        if (TutorialStep(GuideRedGuest) && guest == FirstCustomer())
+        if (GuestSpawner.TutorialStep(GuideRedGuest) && guest == spawner.FirstCustomer())
         {
             guest.ChangeWaitType(WaitType.Red);
             KitchenHooks.ShowGuide?.Invoke(GuideRedGuest);
@@ -814,153 +594,12 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     // ---- story plot ----
 
-    public void EnterPlot()
-    {
-        PlotConf? plot = MissionComponent.Instance.PlotConf;
-        GuestConf? role = plot == null ? null : GuestConfMgr.Instance.TryGetModel(plot.role);
-        if (plot == null || role == null)
-        {
-            ZLogger.LogWarning($"mission {MissionComponent.Instance.SelectMission}: the plot has no character to play it; the level opens at once");
-            ShowMissionTarget();
-            return;
-        }
+    public void EnterPlot() => plot.EnterPlot();
 
-        SoundMgr.Instance?.PlaySound(SoundPlot);
-        WindowMgr.Instance.CloseLoading();
-        inPlot = true;
-        fighting = false;
-        foreach (KitchenControl k in kitchenControls)
-        {
-            k.ResetStatus();
-        }
-
-        PlotActor actor = GuestActor.Create<PlotActor>(this);
-        actor.EnterPlot(1, role, plot);
-        guestActors.Add(actor);
-        LevelHooks.SetPlotRole?.Invoke(actor);
-        plotStartTime = TimeUtils.Instance.GetCurrentTime();
-        SDKUtils.Instance.UMCollect("Novice", "NoviceFigth", "剧情开始_" + MissionComponent.Instance.SelectMission.ToString(CultureInfo.InvariantCulture));
-    }
-
-    public void OnPlotFoodMakeEnd()
-    {
-        fighting = false;
-        foreach (KitchenControl k in kitchenControls)
-        {
-            k.ResetStatus();
-        }
-
-        LevelHooks.PlotFoodMakeEnd?.Invoke();
-    }
+    public void OnPlotFoodMakeEnd() => plot.OnPlotFoodMakeEnd();
 
     /// <summary>Zoom in on the plot character (<paramref name="fear"/> true) or back out.</summary>
-    public void CamerAni(bool fear, Action? callback)
-    {
-        if (GameHost.Current is not { } host)
-        {
-            callback?.Invoke();
-            return;
-        }
-
-        Camera2D cam = host.Camera;
-        FightWin? hud = WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight);
-        GuestActor? first = guestActors.Count > 0 ? guestActors[0] : null;
-        if (fear)
-        {
-            if (hud is { IsShow: true })
-            {
-                hud.UpdateItemShowForCamer(false);
-            }
-
-            float size = camerSize * 0.703125f;
-            Tweens.To(() => cam.OrthographicSize, v => cam.OrthographicSize = v, size, camerAniTime);
-            Tweens.To(() => cam.Position, v => cam.Position = v, new Vector2(cam.Position.X, size + 3.61f - 6.75f), camerAniTime)
-                .OnComplete(() => callback?.Invoke());
-            if (first != null && PlotPosConfMgr.Instance.TryGetModel(first.guestConf?.id ?? 0) is { } p)
-            {
-                first.Node.DoMove(new Vector2(p.pos.X, p.pos.Y), camerAniTime);
-                first.Node.DoScale(new Vector2(p.scale.X, p.scale.Y), camerAniTime);
-            }
-
-            kitchenRoot?.DoMoveY(-3.78f, camerAniTime);
-            foreach (KitchenControl k in kitchenControls)
-            {
-                k.ResetStatus();
-            }
-
-            return;
-        }
-
-        Tweens.To(() => cam.OrthographicSize, v =>
-        {
-            cam.OrthographicSize = v;
-            if (v == camerSize)
-            {
-                WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight)?.UpdateItemShowForCamer(true);
-            }
-        }, camerSize, camerAniTime);
-        Tweens.To(() => cam.Position, v => cam.Position = v, new Vector2(cam.Position.X, camerY), camerAniTime)
-            .OnComplete(() => callback?.Invoke());
-
-        // After the intro comic nobody is in the level yet.
-        if (first != null)
-        {
-            first.Node.DoMove(GetStandPos(1), camerAniTime);
-            first.Node.DoScale(Vector2.One, camerAniTime);
-        }
-
-        kitchenRoot?.DoMoveY(kitchenRootY, camerAniTime);
-    }
-
-    private void OnFirstPlayChanged(object[] data)
-    {
-        if (DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0) == 1)
-        {
-            CamerAni(false, EnterMission);
-        }
-    }
-
-    private void OnPlotRoleStand(object[] data)
-    {
-        PlotConf? plot = MissionComponent.Instance.PlotConf;
-        if (plot == null || !WindowMgr.HasWindowClass(WinName.PlotDialog))
-        {
-            LevelHooks.PlotEnd?.Invoke();
-            return;
-        }
-
-        WindowMgr.Instance.OpenWin(WinName.PlotDialog, new object[] { plot });
-        CamerAni(true, () => LevelHooks.ShowDialog?.Invoke());
-    }
-
-    private void OnPlotRoleLeave(object[] data) => ShowMissionTarget();
-
-    private void OnPlotDialogAgin(object[] data)
-    {
-        plotStartTime = TimeUtils.Instance.GetCurrentTime();
-        CamerAni(true, () => LevelHooks.ShowDialog?.Invoke());
-    }
-
-    private void OnDialogEnd(object[] data)
-    {
-        int bucket = TimeBucket(plotStartTime, TimeUtils.Instance.GetCurrentTime());
-        fighting = false;
-        SDKUtils.Instance.UMCollect("LengthOfTime", "PlotAnimation_" + bucket.ToString(CultureInfo.InvariantCulture), "true");
-        CamerAni(false, () =>
-        {
-            if (!(LevelHooks.DialogNeedMake?.Invoke() ?? false))
-            {
-                LevelHooks.PlotEnd?.Invoke();
-                return;
-            }
-
-            fighting = true;
-            MakeAutoMachine();
-            EvtManager.Instance.DispatchEvent(EvtName.MakePlotFood);
-            LevelHooks.GuidePlotEnd?.Invoke((MissionComponent.Instance.PlotConf?.id ?? 0).ToString(CultureInfo.InvariantCulture));
-            ShowKitchenUpTip();
-        });
-    }
+    public void CamerAni(bool fear, Action? callback) => plot.CamerAni(fear, callback);
 
     // ---- helpers ----
 
@@ -1008,41 +647,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         return node;
     }
 
-    private void DropLeftGuests()
-    {
-        for (int i = guestActors.Count - 1; i >= 0; i--)
-        {
-            GuestActor g = guestActors[i];
-            if (g.statusType == GuestStatusType.Leaved && g.guestType == GuestType.Nomal)
-            {
-                guestActors.RemoveAt(i);
-                if (!g.Node.IsDestroyed)
-                {
-                    g.Node.Destroy();
-                }
-            }
-        }
-    }
-
-    private GuestActor? FirstCustomer()
-    {
-        foreach (GuestActor g in guestActors)
-        {
-            if (g.guestType == GuestType.Nomal)
-            {
-                return g;
-            }
-        }
-
-        return null;
-    }
-
-    private static bool TutorialStep(int step) =>
-        !(KitchenHooks.GuideComplated?.Invoke(step) ?? true)
-        && KitchenHooks.GuideParam?.Invoke(step) == MissionComponent.Instance.SelectMission.ToString(CultureInfo.InvariantCulture);
-
-    private bool TutorialRedGuest() => FirstCustomer() == null && TutorialStep(GuideRedGuest);
-
     private static KitchenControl StandIn(NeedSlot slot)
     {
         // A painted stand-in has no station of its own; the flying food still needs one to aim at.
@@ -1057,15 +661,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         return k;
     }
 
-    private void StopTimeAudio()
-    {
-        if (timeAudio != null)
-        {
-            timeAudio.Stop();
-            timeAudio = null;
-        }
-    }
-
     private void Listen()
     {
         if (listening)
@@ -1077,11 +672,11 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         EvtManager e = EvtManager.Instance;
         e.AddListener(EvtName.OnReLive, OnReLive);
         e.AddListener(EvtName.OnFightEnd, OnFightEnd);
-        e.AddListener(EvtName.OnPlotRoleStand, OnPlotRoleStand);
-        e.AddListener(EvtName.OnPlotRoleLeave, OnPlotRoleLeave);
-        e.AddListener(EvtName.OnPlotDialgAgin, OnPlotDialogAgin);
-        e.AddListener(EvtName.OnPlotDialogEnd, OnDialogEnd);
-        e.AddListener(EvtName.FirstPlayChanged, OnFirstPlayChanged);
+        e.AddListener(EvtName.OnPlotRoleStand, plot.OnPlotRoleStand);
+        e.AddListener(EvtName.OnPlotRoleLeave, plot.OnPlotRoleLeave);
+        e.AddListener(EvtName.OnPlotDialgAgin, plot.OnPlotDialogAgin);
+        e.AddListener(EvtName.OnPlotDialogEnd, plot.OnDialogEnd);
+        e.AddListener(EvtName.FirstPlayChanged, plot.OnFirstPlayChanged);
         listeningWinHide = true;
         e.AddListener(EvtName.OnWinHide, EnterNomarlFight);
     }
@@ -1097,11 +692,11 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         EvtManager e = EvtManager.Instance;
         e.RemoveListener(EvtName.OnReLive, OnReLive);
         e.RemoveListener(EvtName.OnFightEnd, OnFightEnd);
-        e.RemoveListener(EvtName.OnPlotRoleStand, OnPlotRoleStand);
-        e.RemoveListener(EvtName.OnPlotRoleLeave, OnPlotRoleLeave);
-        e.RemoveListener(EvtName.OnPlotDialgAgin, OnPlotDialogAgin);
-        e.RemoveListener(EvtName.OnPlotDialogEnd, OnDialogEnd);
-        e.RemoveListener(EvtName.FirstPlayChanged, OnFirstPlayChanged);
+        e.RemoveListener(EvtName.OnPlotRoleStand, plot.OnPlotRoleStand);
+        e.RemoveListener(EvtName.OnPlotRoleLeave, plot.OnPlotRoleLeave);
+        e.RemoveListener(EvtName.OnPlotDialgAgin, plot.OnPlotDialogAgin);
+        e.RemoveListener(EvtName.OnPlotDialogEnd, plot.OnDialogEnd);
+        e.RemoveListener(EvtName.FirstPlayChanged, plot.OnFirstPlayChanged);
         StopListeningWinHide();
     }
 
