@@ -1,90 +1,164 @@
+using System.Globalization;
 using Cookhouse.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Cookhouse.Engine.Storage;
 
 /// <summary>
 /// The settings store in one SQLite file. WAL with synchronous FULL: every write outside a batch is its own
 /// committed transaction, which survives a killed process and a power cut; a batch is one transaction. SQLite
-/// folds the WAL back by itself; a file that is not a database is moved aside, never deleted.
+/// folds the WAL back by itself. Only a file SQLite finds damaged (not a database, malformed, failing the
+/// integrity check, or without the store's table shape) is moved aside, never deleted, and the newest good
+/// backup takes its place; a locked, read-only, full or unreachable save is left alone and reported as a
+/// <see cref="SaveUnavailableException"/>. A write waits at most a few milliseconds for a lock.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
+    /// <summary>Rolling backups kept beside the save, newest first.</summary>
+    public const int BackupCount = 3;
+
+    /// <summary>How long a write waits for another program's lock before it gives up.</summary>
+    public const int BusyTimeoutMs = 5;
+
     private const int KindInt = 1;
     private const int KindFloat = 2;
     private const int KindText = 3;
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand select;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
+    private readonly sqlite3_stmt select;
+    private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt delete;
+    private readonly object backupGate = new();
 
     private SqliteStore(string path)
     {
         Path = path;
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
-        Exec("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-
-        // Touching the schema makes a non-database file fail here rather than on the first read.
-        Exec("SELECT count(*) FROM kv;");
-
-        select = connection.CreateCommand();
-        select.CommandText = "SELECT kind, ival, fval, sval FROM kv WHERE key = $k;";
-        select.Parameters.Add("$k", SqliteType.Text);
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO kv(key, kind, ival, fval, sval) VALUES($k, $kind, $i, $f, $s) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;";
-        upsert.Parameters.Add("$k", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add("$i", SqliteType.Integer);
-        upsert.Parameters.Add("$f", SqliteType.Real);
-        upsert.Parameters.Add("$s", SqliteType.Text);
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM kv WHERE key = $k;";
-        delete.Parameters.Add("$k", SqliteType.Text);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
+        try
+        {
+            connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutMs);
+            Exec("PRAGMA journal_mode=WAL;");
+            Exec("PRAGMA synchronous=FULL;");
+            Exec("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
+            CheckSound(connection);
+            select = Prepare("SELECT kind, ival, fval, sval FROM kv WHERE key = ?1;");
+            upsert = Prepare("INSERT INTO kv(key, kind, ival, fval, sval) VALUES(?1, ?2, ?3, ?4, ?5) " +
+                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;");
+            delete = Prepare("DELETE FROM kv WHERE key = ?1;");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The database file.</summary>
     public string Path { get; }
 
-    /// <summary>Where an unreadable save was moved, when that happened at open.</summary>
+    /// <summary>Where a damaged save was moved, when that happened at open.</summary>
     public string? MovedAsideTo { get; private set; }
 
-    /// <summary>Open (or create) <c>save.db</c> in <paramref name="dataDir"/>; an unreadable file is renamed and a fresh one made.</summary>
+    /// <summary>The backup the save was restored from after it was moved aside (null: started fresh).</summary>
+    public string? RestoredFrom { get; private set; }
+
+    /// <summary>True between <see cref="BeginBatch"/> and <see cref="EndBatch"/>.</summary>
+    public bool InBatch { get; private set; }
+
+    /// <summary>
+    /// Open (or create) <c>save.db</c> in <paramref name="dataDir"/>. A damaged file is moved aside and replaced by
+    /// the newest good backup (or a fresh save); any other failure throws <see cref="SaveUnavailableException"/>
+    /// with every file untouched.
+    /// </summary>
     public static SqliteStore Open(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
-        string path = System.IO.Path.Combine(dataDir, "save.db");
+        string path = SavePath(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException(e is UnauthorizedAccessException ? SaveProblem.ReadOnly : SaveProblem.Unreachable, dataDir, e.Message, e);
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new SaveUnavailableException(SaveProblem.Unreachable, path, "this is a folder, not a save file");
+        }
+
         try
         {
             return new SqliteStore(path);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (IsDamage(e))
         {
             SqliteConnection.ClearAllPools();
-            string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMddHHmmss}";
-            for (int n = 1; File.Exists(aside); n++)
-            {
-                aside = $"{path}.corrupt-{DateTime.Now:yyyyMMddHHmmss}-{n}";
-            }
+            return Quarantine(dataDir, path, e.Message);
+        }
+        catch (SqliteException e)
+        {
+            throw Unavailable(e.SqliteErrorCode, path, e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException(e is UnauthorizedAccessException ? SaveProblem.ReadOnly : SaveProblem.Unreachable, path, e.Message, e);
+        }
+    }
 
-            File.Move(path, aside);
-            foreach (string side in new[] { "-wal", "-shm" })
+    /// <summary>The save file of a data folder.</summary>
+    public static string SavePath(string dataDir) => System.IO.Path.Combine(dataDir, "save.db");
+
+    /// <summary>The backups of a data folder, newest first (only those that exist).</summary>
+    public static IReadOnlyList<string> Backups(string dataDir) =>
+        Enumerable.Range(1, BackupCount).Select(n => BackupPath(dataDir, n)).Where(File.Exists).ToList();
+
+    /// <summary>
+    /// Every value of the save in <paramref name="dataDir"/> read into memory without writing anything, for a run
+    /// that cannot save; null when even that fails.
+    /// </summary>
+    public static MemoryStore? ReadSnapshot(string dataDir)
+    {
+        string path = SavePath(dataDir);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            string uri = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?mode=ro";
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Pooling = false, DefaultTimeout = 1 }.ToString());
+            c.Open();
+            var snapshot = new MemoryStore();
+            using SqliteCommand q = c.CreateCommand();
+            q.CommandText = "SELECT key, kind, ival, fval, sval FROM kv;";
+            using SqliteDataReader r = q.ExecuteReader();
+            while (r.Read())
             {
-                if (File.Exists(path + side))
+                string key = r.GetString(0);
+                switch (r.GetInt32(1))
                 {
-                    File.Move(path + side, aside + side);
+                    case KindInt:
+                        snapshot.SetInt(key, r.IsDBNull(2) ? 0 : (int)Math.Clamp(r.GetInt64(2), int.MinValue, int.MaxValue));
+                        break;
+                    case KindFloat:
+                        snapshot.SetFloat(key, r.IsDBNull(3) ? 0 : (float)r.GetDouble(3));
+                        break;
+                    case KindText:
+                        snapshot.SetString(key, r.IsDBNull(4) ? "" : r.GetString(4));
+                        break;
                 }
             }
 
-            Log.Error($"save file {path} is not a readable database ({e.Message}); moved it to {aside} and starting with defaults");
-            var store = new SqliteStore(path) { MovedAsideTo = aside };
-            return store;
+            return snapshot;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"could not read {path} even to look at it: {e.Message}");
+            return null;
         }
     }
 
@@ -93,6 +167,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int fallback = 0)
     {
         Row r = Read(key);
+
         // A value written by something else may not fit: held at the ends of the range rather than wrapped.
         return r.Kind == KindInt ? (int)Math.Clamp(r.Int, int.MinValue, int.MaxValue) : fallback;
     }
@@ -117,17 +192,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public void DeleteKey(string key)
     {
-        delete.Parameters["$k"].Value = key;
-        delete.ExecuteNonQuery();
+        raw.sqlite3_bind_text(delete, 1, key);
+        Step(delete);
     }
 
     /// <summary>Nothing to do: each write outside a batch is already committed with a full sync.</summary>
     public void Flush()
     {
     }
-
-    /// <summary>True between <see cref="BeginBatch"/> and <see cref="EndBatch"/>.</summary>
-    public bool InBatch { get; private set; }
 
     public void BeginBatch()
     {
@@ -137,7 +209,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         // IMMEDIATE takes the write lock now, so the batch cannot fail half-way for want of it.
-        Exec("BEGIN IMMEDIATE;");
+        RawExec("BEGIN IMMEDIATE;");
         InBatch = true;
     }
 
@@ -151,13 +223,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         InBatch = false;
         if (commit)
         {
-            Exec("COMMIT;");
+            try
+            {
+                RawExec("COMMIT;");
+                return;
+            }
+            catch (SaveUnavailableException)
+            {
+                RollBackIfOpen();
+                throw;
+            }
         }
-        else if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
-        {
-            // A failed statement may already have ended the transaction itself.
-            Exec("ROLLBACK;");
-        }
+
+        RollBackIfOpen();
     }
 
     /// <summary>The value of a read-only setting of the connection (for example "synchronous" or "journal_mode").</summary>
@@ -170,7 +248,54 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
         using SqliteCommand c = connection.CreateCommand();
         c.CommandText = "PRAGMA " + name + ";";
-        return Convert.ToString(c.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        return Convert.ToString(c.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+
+    /// <summary>
+    /// Copy the committed save into the newest backup through SQLite's backup API, shifting the older ones down
+    /// and keeping <see cref="BackupCount"/>. Safe to run on another thread; false (logged) when it could not.
+    /// </summary>
+    public bool Backup()
+    {
+        string dir = System.IO.Path.GetDirectoryName(Path) ?? ".";
+        string fresh = Path + ".backup-new";
+        try
+        {
+            lock (backupGate)
+            {
+                using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 1 }.ToString()))
+                using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = fresh, Pooling = false }.ToString()))
+                {
+                    source.Open();
+                    target.Open();
+                    source.BackupDatabase(target);
+                }
+            }
+
+            for (int n = BackupCount; n > 1; n--)
+            {
+                if (File.Exists(BackupPath(dir, n - 1)))
+                {
+                    File.Move(BackupPath(dir, n - 1), BackupPath(dir, n), overwrite: true);
+                }
+            }
+
+            File.Move(fresh, BackupPath(dir, 1), overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not back up {Path}: {e.Message}");
+            try
+            {
+                File.Delete(fresh);
+            }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            return false;
+        }
     }
 
     public void Dispose()
@@ -181,31 +306,216 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         connection.Dispose();
     }
 
+    private static string BackupPath(string dataDir, int n) => System.IO.Path.Combine(dataDir, $"save.db.backup-{n}");
+
+    private static bool IsDamage(Exception e) =>
+        e is DamagedSaveException || (e is SqliteException s && (s.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB);
+
+    private static SaveUnavailableException Unavailable(int code, string path, string detail, Exception? inner = null)
+    {
+        SaveProblem problem = (code & 0xFF) switch
+        {
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => SaveProblem.Locked,
+            raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_AUTH => SaveProblem.ReadOnly,
+            raw.SQLITE_FULL => SaveProblem.Full,
+            _ => SaveProblem.Unreachable,
+        };
+        return new SaveUnavailableException(problem, path, detail, inner);
+    }
+
+    /// <summary>The file is a database with the store's table and passes SQLite's integrity check.</summary>
+    private static void CheckSound(SqliteConnection c)
+    {
+        using (SqliteCommand shape = c.CreateCommand())
+        {
+            shape.CommandText = "SELECT name FROM pragma_table_info('kv');";
+            var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            using (SqliteDataReader r = shape.ExecuteReader())
+            {
+                while (r.Read())
+                {
+                    columns.Add(r.GetString(0));
+                }
+            }
+
+            if (!new[] { "key", "kind", "ival", "fval", "sval" }.All(columns.Contains))
+            {
+                throw new DamagedSaveException("its table has the wrong shape (" + string.Join(", ", columns) + ")");
+            }
+        }
+
+        using SqliteCommand check = c.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check;";
+        string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+        if (result != "ok")
+        {
+            throw new DamagedSaveException("it fails the integrity check: " + result);
+        }
+    }
+
+    private static SqliteStore Quarantine(string dataDir, string path, string why)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            foreach (string side in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + side))
+                {
+                    File.Move(path + side, aside + side);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException(SaveProblem.ReadOnly, path, $"the save is damaged ({why}) and could not be moved aside: {e.Message}", e);
+        }
+
+        foreach (string backup in Backups(dataDir))
+        {
+            try
+            {
+                File.Copy(backup, path, overwrite: true);
+                var restored = new SqliteStore(path) { MovedAsideTo = aside, RestoredFrom = backup };
+                Log.Error($"save file {path} is damaged ({why}); moved it to {aside} and restored the backup {backup}");
+                return restored;
+            }
+            catch (Exception e) when (IsDamage(e) || e is SqliteException or IOException)
+            {
+                SqliteConnection.ClearAllPools();
+                Log.Warning($"backup {backup} is no good either ({e.Message})");
+                TryDelete(path);
+            }
+        }
+
+        Log.Error($"save file {path} is damaged ({why}); moved it to {aside} and starting with defaults");
+        return new SqliteStore(path) { MovedAsideTo = aside };
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            File.Delete(path + "-wal");
+            File.Delete(path + "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void RollBackIfOpen()
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+        {
+            // A failed statement may already have ended the transaction itself.
+            raw.sqlite3_exec(connection.Handle, "ROLLBACK;");
+        }
+    }
+
     private void Write(string key, int kind, long? i, double? f, string? s)
     {
-        upsert.Parameters["$k"].Value = key;
-        upsert.Parameters["$kind"].Value = kind;
-        upsert.Parameters["$i"].Value = (object?)i ?? DBNull.Value;
-        upsert.Parameters["$f"].Value = (object?)f ?? DBNull.Value;
-        upsert.Parameters["$s"].Value = (object?)s ?? DBNull.Value;
-        upsert.ExecuteNonQuery();
+        raw.sqlite3_bind_text(upsert, 1, key);
+        raw.sqlite3_bind_int(upsert, 2, kind);
+        _ = i is { } iv ? raw.sqlite3_bind_int64(upsert, 3, iv) : raw.sqlite3_bind_null(upsert, 3);
+        _ = f is { } fv ? raw.sqlite3_bind_double(upsert, 4, fv) : raw.sqlite3_bind_null(upsert, 4);
+        _ = s != null ? raw.sqlite3_bind_text(upsert, 5, s) : raw.sqlite3_bind_null(upsert, 5);
+        Step(upsert);
     }
 
     private Row Read(string key)
     {
-        select.Parameters["$k"].Value = key;
-        using SqliteDataReader r = select.ExecuteReader();
-        if (!r.Read())
+        raw.sqlite3_bind_text(select, 1, key);
+        try
         {
-            return default;
+            int rc = raw.sqlite3_step(select);
+            if (rc == raw.SQLITE_DONE)
+            {
+                return default;
+            }
+
+            if (rc != raw.SQLITE_ROW)
+            {
+                // A read that cannot be done reads as missing; the failure is for the writes to report.
+                Log.Warning($"could not read '{key}' from {Path}: {raw.sqlite3_errmsg(connection.Handle).utf8_to_string()}");
+                return default;
+            }
+
+            int kind = raw.sqlite3_column_int(select, 0);
+            return new Row(
+                kind,
+                raw.sqlite3_column_type(select, 1) == raw.SQLITE_NULL ? 0 : raw.sqlite3_column_int64(select, 1),
+                raw.sqlite3_column_type(select, 2) == raw.SQLITE_NULL ? 0 : raw.sqlite3_column_double(select, 2),
+                raw.sqlite3_column_type(select, 3) == raw.SQLITE_NULL ? null : raw.sqlite3_column_text(select, 3).utf8_to_string());
+        }
+        finally
+        {
+            raw.sqlite3_reset(select);
+            raw.sqlite3_clear_bindings(select);
+        }
+    }
+
+    /// <summary>Run a prepared write; a lock held elsewhere gets one short second try, then the write fails.</summary>
+    private void Step(sqlite3_stmt stmt)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            int rc = raw.sqlite3_step(stmt);
+            raw.sqlite3_reset(stmt);
+            if (rc is raw.SQLITE_DONE or raw.SQLITE_ROW)
+            {
+                raw.sqlite3_clear_bindings(stmt);
+                return;
+            }
+
+            if ((rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED && attempt == 0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+
+            raw.sqlite3_clear_bindings(stmt);
+            throw Unavailable(rc, Path, raw.sqlite3_errmsg(connection.Handle).utf8_to_string());
+        }
+    }
+
+    private void RawExec(string sql)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            int rc = raw.sqlite3_exec(connection.Handle, sql);
+            if (rc == raw.SQLITE_OK)
+            {
+                return;
+            }
+
+            if ((rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED && attempt == 0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+
+            throw Unavailable(rc, Path, raw.sqlite3_errmsg(connection.Handle).utf8_to_string());
+        }
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(connection.Handle, sql, out sqlite3_stmt stmt);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
         }
 
-        int kind = r.GetInt32(0);
-        return new Row(
-            kind,
-            r.IsDBNull(1) ? 0 : r.GetInt64(1),
-            r.IsDBNull(2) ? 0 : r.GetDouble(2),
-            r.IsDBNull(3) ? null : r.GetString(3));
+        return stmt;
     }
 
     private void Exec(string sql)
@@ -216,4 +526,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     private readonly record struct Row(int Kind, long Int, double Float, string? Text);
+
+    /// <summary>SQLite opened the file but it is not a sound save.</summary>
+    private sealed class DamagedSaveException(string message) : Exception(message);
 }
