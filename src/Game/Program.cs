@@ -74,8 +74,8 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The game still starts and says so in its window; it plays without saving if the player wants.
             Console.Error.WriteLine($"cookhouse: cannot use the data dir {options.DataDir}: {e.Message}");
-            return 1;
         }
 
         if (!options.Headless && OperatingSystem.IsLinux()
@@ -120,18 +120,14 @@ public static class Program
     {
         WindowPlacement? placement = null;
         bool? msaa = options.Msaa;
-        try
+        // Only looked at, never opened for writing: the game opens (and if need be repairs) the save itself, under its lock.
+        if (SqliteStore.ReadSnapshot(options.DataDir) is { } store)
         {
-            using SqliteStore store = SqliteStore.Open(options.DataDir);
             placement = WindowPlacement.Parse(store.GetString(PlayerPrefKey.WindowPlacement));
 
             // The stored setting (1 on, 0 off) forces it; without one, or with --msaa, the machine or the command line decides.
             int stored = store.GetInt(PlayerPrefKey.Multisampling, -1);
             msaa ??= stored switch { 1 => true, 0 => false, _ => null };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            // The game reports the save itself when it opens it; the window just opens at its first-start size.
         }
 
         return new DesktopWindowOptions

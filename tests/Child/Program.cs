@@ -77,6 +77,17 @@ public static class Program
                 // and waits to be killed.
                 return Grant(args[1], args[2], args[3]);
 
+            case "hold-lock":
+                // Another copy of the game on DIR: holds its lock until killed.
+                using (InstanceLock held = InstanceLock.Acquire(args[1]))
+                {
+                    Console.Out.WriteLine(held.HeldElsewhere ? "not held" : "held");
+                    Console.Out.Flush();
+                    Thread.Sleep(Timeout.Infinite);
+                }
+
+                return 0;
+
             case "act":
                 // act ACTION DIR CONTENT KILLAT: set up a player, then run one action; KILLAT -1 stops before it,
                 // 0 runs it whole and reports how many writes it made, N kills the process right after write N.

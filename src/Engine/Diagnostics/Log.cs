@@ -44,7 +44,7 @@ public static class Log
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 fileBytes = file.BaseStream.Length;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 file = null;
                 Console.Error.WriteLine($"[warning] cannot open log file {path}: {e.Message}");
@@ -97,7 +97,26 @@ public static class Log
             return;
         }
 
-        file.WriteLine(line);
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk or a vanished folder must not take the game down with it: stderr carries on alone.
+            Console.Error.WriteLine($"[warning] cannot write the log file {filePath}: {e.Message}; logging to stderr only");
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception d) when (d is IOException or ObjectDisposedException)
+            {
+            }
+
+            file = null;
+            return;
+        }
+
         fileBytes += line.Length + 1;
         if (fileBytes > MaxFileBytes && filePath != null)
         {

@@ -39,10 +39,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             connection.Open();
             raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutMs);
+
+            // Judged before anything is written, so a file that is moved aside is moved exactly as it was.
+            if (!CheckSound(connection))
+            {
+                Exec("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
+            }
+
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=FULL;");
-            Exec("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-            CheckSound(connection);
             select = Prepare("SELECT kind, ival, fval, sval FROM kv WHERE key = ?1;");
             upsert = Prepare("INSERT INTO kv(key, kind, ival, fval, sval) VALUES(?1, ?2, ?3, ?4, ?5) " +
                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;");
@@ -100,7 +105,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw Unavailable(e.SqliteErrorCode, path, e.Message, e);
+            SaveUnavailableException u = Unavailable(e.SqliteErrorCode, path, e.Message, e);
+            if (u.Problem == SaveProblem.Unreachable && !Writable(dataDir, path))
+            {
+                // SQLite could not make its journal beside the file: the folder or the file may not be written.
+                u = new SaveUnavailableException(SaveProblem.ReadOnly, dataDir, e.Message, e);
+            }
+
+            throw u;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -127,39 +139,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return null;
         }
 
-        try
+        // Read-only first; where SQLite cannot even make its lock files (a read-only folder), as an unchanging file.
+        string uri = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri;
+        foreach (string mode in new[] { "?mode=ro", "?mode=ro&immutable=1" })
         {
-            string uri = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?mode=ro";
-            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Pooling = false, DefaultTimeout = 1 }.ToString());
-            c.Open();
-            var snapshot = new MemoryStore();
-            using SqliteCommand q = c.CreateCommand();
-            q.CommandText = "SELECT key, kind, ival, fval, sval FROM kv;";
-            using SqliteDataReader r = q.ExecuteReader();
-            while (r.Read())
+            try
             {
-                string key = r.GetString(0);
-                switch (r.GetInt32(1))
-                {
-                    case KindInt:
-                        snapshot.SetInt(key, r.IsDBNull(2) ? 0 : (int)Math.Clamp(r.GetInt64(2), int.MinValue, int.MaxValue));
-                        break;
-                    case KindFloat:
-                        snapshot.SetFloat(key, r.IsDBNull(3) ? 0 : (float)r.GetDouble(3));
-                        break;
-                    case KindText:
-                        snapshot.SetString(key, r.IsDBNull(4) ? "" : r.GetString(4));
-                        break;
-                }
+                return ReadAll(uri + mode);
             }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Warning($"could not read {path} ({mode[1..]}): {e.Message}");
+            }
+        }
 
-            return snapshot;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Warning($"could not read {path} even to look at it: {e.Message}");
-            return null;
-        }
+        return null;
     }
 
     public bool HasKey(string key) => Read(key).Kind != 0;
@@ -306,6 +300,55 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         connection.Dispose();
     }
 
+    private static MemoryStore ReadAll(string uri)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Pooling = false, DefaultTimeout = 1 }.ToString());
+        c.Open();
+        var snapshot = new MemoryStore();
+        using SqliteCommand q = c.CreateCommand();
+        q.CommandText = "SELECT key, kind, ival, fval, sval FROM kv;";
+        using SqliteDataReader r = q.ExecuteReader();
+        while (r.Read())
+        {
+            string key = r.GetString(0);
+            switch (r.GetInt32(1))
+            {
+                case KindInt:
+                    snapshot.SetInt(key, r.IsDBNull(2) ? 0 : (int)Math.Clamp(r.GetInt64(2), int.MinValue, int.MaxValue));
+                    break;
+                case KindFloat:
+                    snapshot.SetFloat(key, r.IsDBNull(3) ? 0 : (float)r.GetDouble(3));
+                    break;
+                case KindText:
+                    snapshot.SetString(key, r.IsDBNull(4) ? "" : r.GetString(4));
+                    break;
+            }
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>Whether a file can be made in the folder and the save opened for writing (the probe is removed).</summary>
+    private static bool Writable(string dataDir, string path)
+    {
+        string probe = System.IO.Path.Combine(dataDir, ".write-probe-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            if (File.Exists(path))
+            {
+                using var f = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static string BackupPath(string dataDir, int n) => System.IO.Path.Combine(dataDir, $"save.db.backup-{n}");
 
     private static bool IsDamage(Exception e) =>
@@ -323,9 +366,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         return new SaveUnavailableException(problem, path, detail, inner);
     }
 
-    /// <summary>The file is a database with the store's table and passes SQLite's integrity check.</summary>
-    private static void CheckSound(SqliteConnection c)
+    /// <summary>
+    /// The file is a database with the store's table that passes SQLite's integrity check (true), or an empty
+    /// database (false); anything else is damage.
+    /// </summary>
+    private static bool CheckSound(SqliteConnection c)
     {
+        using (SqliteCommand tables = c.CreateCommand())
+        {
+            tables.CommandText = "SELECT count(*) FROM sqlite_master;";
+            if (Convert.ToInt64(tables.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+            {
+                return false;
+            }
+        }
+
         using (SqliteCommand shape = c.CreateCommand())
         {
             shape.CommandText = "SELECT name FROM pragma_table_info('kv');";
@@ -351,6 +406,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             throw new DamagedSaveException("it fails the integrity check: " + result);
         }
+
+        return true;
     }
 
     private static SqliteStore Quarantine(string dataDir, string path, string why)

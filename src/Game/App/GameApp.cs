@@ -19,14 +19,26 @@ namespace Cookhouse.Game.App;
 /// <summary>Builds the whole game on a host: log, save, content, art, the root object, the UI root and the services' wiring.</summary>
 public sealed class GameApp : IDisposable
 {
-    private readonly SqliteStore? store;
+    private readonly GuardedStore? store;
     private readonly Task artFinishing = Task.CompletedTask;
+    private readonly InstanceLock? instanceLock;
+    private SaveUnavailableException? shownProblem;
+    private bool notices;
 
     private GameApp(IPlatformBackend backend, GameOptions options, IKeyValueStore? storeOverride, Task<PaintedArt>? paintedArt)
     {
         Options = options;
         SingletonRegistry.ResetAll();
-        Directory.CreateDirectory(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Told to the player once the window is up: the save cannot be opened either.
+            Log.Error($"cannot make the data folder {options.DataDir}: {e.Message}");
+        }
+
         Log.OpenFile(Path.Combine(options.DataDir, "game.log"));
         if (storeOverride != null)
         {
@@ -34,8 +46,11 @@ public sealed class GameApp : IDisposable
         }
         else
         {
-            store = SqliteStore.Open(options.DataDir);
+            instanceLock = InstanceLock.Acquire(options.DataDir);
+            store = OpenSave(options.DataDir, instanceLock);
             DataUtils.Store = store;
+            store.Failed += _ => notices = true;
+            notices = store.Problem != null || store.File?.MovedAsideTo != null;
         }
 
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
@@ -52,6 +67,7 @@ public sealed class GameApp : IDisposable
         Host = new GameHost(backend);
         TweenManager.Instance.KillAll();
         UIUtils.Reset();
+        Ui.Popups.SaveProblemPanel.Reset();
         UiEventSystem.ClearInputBlocks();
         KeyboardFocus.Reset();
         Events = new UiEventSystem(Host);
@@ -94,6 +110,7 @@ public sealed class GameApp : IDisposable
         Root.AddComponent<GamePlay>();
         Host.Tree.AddRoot(Root);
         GameWiring.Bind(this);
+        EvtManager.Instance.AddListener(EvtName.OnFightEnd, OnFightEnd);
     }
 
     public GameOptions Options { get; }
@@ -287,7 +304,81 @@ public sealed class GameApp : IDisposable
         }
 
         store?.Dispose();
+        instanceLock?.Dispose();
         Log.CloseFile();
+    }
+
+    /// <summary>The save of this run: the file when it can be written, else what could be read of it, in memory.</summary>
+    private static GuardedStore OpenSave(string dataDir, InstanceLock instance)
+    {
+        if (instance.HeldElsewhere)
+        {
+            var inUse = new SaveUnavailableException(SaveProblem.InUse, dataDir, "another copy of the game is playing on this data folder");
+            Log.Error($"{inUse.Message}; this one does not save");
+            return new GuardedStore(SqliteStore.ReadSnapshot(dataDir) ?? new MemoryStore(), inUse);
+        }
+
+        try
+        {
+            return new GuardedStore(SqliteStore.Open(dataDir));
+        }
+        catch (SaveUnavailableException e)
+        {
+            Log.Error($"cannot open the save ({e.Problem}): {e.Message}; nothing was moved or changed");
+            return new GuardedStore(SqliteStore.ReadSnapshot(dataDir) ?? new MemoryStore(), e);
+        }
+    }
+
+    /// <summary>What the player is told about the save, once the string table is there.</summary>
+    private void ShowSaveNotices()
+    {
+        if (!notices || store == null || !Config.ConfigsMgr.Instance.Loaded)
+        {
+            return;
+        }
+
+        notices = false;
+        Config.StringConfMgr strings = Config.StringConfMgr.Instance;
+        if (store.File is { MovedAsideTo: { } aside } file && shownProblem == null)
+        {
+            string text = file.RestoredFrom is { } backup
+                ? strings.GetLanguage(13208, file.Path, aside, File.GetLastWriteTime(backup).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture))
+                : strings.GetLanguage(13209, file.Path, aside);
+            Console.Error.WriteLine("cookhouse: " + text);
+            Ui.Popups.SaveProblemPanel.Show(UiRoot, text, strings.GetLanguage(13210), null);
+        }
+
+        if (store.Problem is { } p && p != shownProblem)
+        {
+            shownProblem = p;
+            string what = p.Problem switch
+            {
+                SaveProblem.Locked => strings.GetLanguage(13200, p.SavePath),
+                SaveProblem.ReadOnly => strings.GetLanguage(13201, p.SavePath),
+                SaveProblem.Full => strings.GetLanguage(13202, p.SavePath),
+                SaveProblem.InUse => strings.GetLanguage(13204, p.SavePath),
+                _ => strings.GetLanguage(13203, p.SavePath, p.Detail),
+            };
+            Console.Error.WriteLine("cookhouse: " + what);
+            Ui.Popups.SaveProblemPanel.Show(UiRoot, what + "\n\n" + strings.GetLanguage(13205), strings.GetLanguage(13206), null, strings.GetLanguage(13207), () => Host.QuitRequested = true);
+        }
+    }
+
+    /// <summary>A copy of the save after every level, on a worker thread, once the level's payout is committed.</summary>
+    private void OnFightEnd(object[] data)
+    {
+        if (store?.File is not { } file || !store.Saving)
+        {
+            return;
+        }
+
+        MainThread.Post(() =>
+        {
+            if (store.Saving && !DataUtils.InBatch)
+            {
+                _ = Task.Run(file.Backup);
+            }
+        });
     }
 
     private static Node BuildUiRoot()
@@ -321,6 +412,7 @@ public sealed class GameApp : IDisposable
         }
 
         KeyboardFocus.Tick(Host.Input);
+        ShowSaveNotices();
         Events.Process();
         Host.Backend.SetHandCursor(Events.HoveredButton != null || Events.HoveringWorldTarget);
         TweenManager.Instance.Update(EngineTime.DeltaTime);
