@@ -149,7 +149,7 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
             }
         }
 
-        private void ApplyVolume() => Raylib.SetSoundVolume(alias, Mute ? 0f : Math.Clamp(Volume, 0f, 1f));
+        private void ApplyVolume() => Raylib.SetSoundVolume(alias, Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * Math.Clamp(Gain, 0f, 1f));
 
         private bool Prepare()
         {

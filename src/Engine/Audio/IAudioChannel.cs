@@ -12,6 +12,9 @@ public interface IAudioChannel
 
     bool Mute { get; set; }
 
+    /// <summary>The player's loudness setting (0-1), applied on top of <see cref="Volume"/> and its fades.</summary>
+    float Gain { get; set; }
+
     bool IsPlaying { get; }
 
     /// <summary>Seconds into the clip.</summary>

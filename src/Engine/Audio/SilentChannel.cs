@@ -13,6 +13,8 @@ public class SilentChannel : IAudioChannel
 
     public bool Mute { get; set; }
 
+    public float Gain { get; set; } = 1f;
+
     public bool IsPlaying { get; private set; }
 
     public float Time { get; private set; }

@@ -4,7 +4,7 @@ using Cookhouse.Engine.Scene;
 namespace Cookhouse.Engine.Ui;
 
 /// <summary>A pressable widget: shrinks and darkens while held, greys out when it cannot be pressed.</summary>
-public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IKeyPressable
 {
     private bool interactable = true;
     private Vector2 restScale;
@@ -69,6 +69,12 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
         ClickSound?.Invoke();
         OnClick.Invoke();
     }
+
+    public bool CanFocus => IsInteractable && Node.ActiveInHierarchy;
+
+    public void KeyPress() => Press();
+
+    public bool KeyStep(int direction) => false;
 
     public override void OnDestroy() => OnClick.RemoveAllListeners();
 

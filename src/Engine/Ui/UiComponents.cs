@@ -12,6 +12,7 @@ public static class UiComponents
         ComponentRegistry.Register<UiRect>();
         ComponentRegistry.Register<UiButton>();
         ComponentRegistry.Register<UiToggle>();
+        ComponentRegistry.Register<UiSlider>();
         ComponentRegistry.Register<UiInputField>();
         ComponentRegistry.Register<UiScrollRect>();
         ComponentRegistry.Register<UiHorizontalLayout>();

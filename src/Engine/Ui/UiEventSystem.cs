@@ -155,7 +155,8 @@ public sealed class UiEventSystem
         Node? hit = top?.Node;
         IsPointerOverUi = top != null;
         HoveredButton = FindHandler<UiButton>(hit) is { IsInteractable: true } hovered ? hovered : null;
-        HoveringWorldTarget = hit == null && FindHandler<IWorldClickHandler>(Physics2D.Raycast(camera, tree, p)) != null;
+        Node? worldUnder = hit == null ? Physics2D.Raycast(camera, tree, p) : null;
+        HoveringWorldTarget = worldUnder != null && (FindHandler<IWorldClickHandler>(worldUnder) != null || FindHandler<IWorldPressHandler>(worldUnder) != null);
         data.HitNode = hit;
         switch (input.Phase)
         {

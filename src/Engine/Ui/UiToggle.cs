@@ -3,7 +3,7 @@ using Cookhouse.Engine.Scene;
 namespace Cookhouse.Engine.Ui;
 
 /// <summary>An on/off switch; its graphic node is shown while on. Toggles of one group under the same parent are exclusive.</summary>
-public sealed class UiToggle : Component, IPointerClickHandler
+public sealed class UiToggle : Component, IPointerClickHandler, IKeyPressable
 {
     private bool isOn;
 
@@ -41,6 +41,12 @@ public sealed class UiToggle : Component, IPointerClickHandler
     }
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    public bool CanFocus => Interactable && Enabled && !IsDestroyed && Node.ActiveInHierarchy && UiCanvasGroup.AllowsInteraction(Node);
+
+    public void KeyPress() => OnPointerClick(null!);
+
+    public bool KeyStep(int direction) => false;
 
     public void OnPointerClick(PointerEventData data)
     {

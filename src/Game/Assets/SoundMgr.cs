@@ -34,6 +34,8 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     private IAudioChannel bgAudioSource = null!;
     private bool musicSwitch = true;
     private bool audioSwitch = true;
+    private float musicVolume = 0.8f;
+    private float soundVolume = 1f;
 
     /// <summary>The music channel.</summary>
     public IAudioChannel BGAudioSource => bgAudioSource;
@@ -74,6 +76,36 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         }
     }
 
+    /// <summary>Music loudness 0–1, stored as a whole percent and heard at once.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Percent(value) / 100f;
+            bgAudioSource.Gain = musicVolume;
+            DataUtils.SaveData(PlayerPrefKey.MusicVolume, Percent(value));
+        }
+    }
+
+    /// <summary>Effect loudness 0–1, stored as a whole percent; playing effects change at once.</summary>
+    public float SoundVolume
+    {
+        get => soundVolume;
+        set
+        {
+            soundVolume = Percent(value) / 100f;
+            foreach (IAudioChannel c in cacheSource)
+            {
+                c.Gain = soundVolume;
+            }
+
+            DataUtils.SaveData(PlayerPrefKey.SoundVolume, Percent(value));
+        }
+    }
+
+    private static int Percent(float v) => (int)MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f) * 100f);
+
     public override void Awake()
     {
         base.Awake();
@@ -84,6 +116,9 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         musicSwitch = DataUtils.GetIntData(PlayerPrefKey.MusicSwitch, 1) == 1;
         audioSwitch = DataUtils.GetIntData(PlayerPrefKey.AudioSwitch, 1) == 1;
         bgAudioSource.Mute = !musicSwitch;
+        musicVolume = Math.Clamp(DataUtils.GetIntData(PlayerPrefKey.MusicVolume, 80), 0, 100) / 100f;
+        soundVolume = Math.Clamp(DataUtils.GetIntData(PlayerPrefKey.SoundVolume, 100), 0, 100) / 100f;
+        bgAudioSource.Gain = musicVolume;
         SoundLibrary.WarmUp();
         EvtManager.Instance.AddListener(EvtName.OnResInited, OnResInited);
     }
@@ -408,6 +443,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         bgAudioSource.Clip = clip;
         bgAudioSource.Loop = row?.isloop ?? true;
         bgAudioSource.Volume = row?.volume ?? 1f;
+        bgAudioSource.Gain = musicVolume;
         bgAudioSource.Mute = !musicSwitch;
         bgAudioSource.Play();
     }
@@ -422,6 +458,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         channel.Clip = clip;
         channel.Loop = row?.isloop ?? false;
         channel.Volume = row?.volume ?? 1f;
+        channel.Gain = soundVolume;
         if (row?.weaken is { Length: 3 } w)
         {
             float volume = row.volume;

@@ -22,7 +22,7 @@ public sealed class FocusRing : UiGraphic
 
     public override void Draw(DrawContext context)
     {
-        UiButton? b = KeyboardFocus.Focused;
+        Component? b = KeyboardFocus.Focused;
         if (b == null || b.IsDestroyed || !b.Node.ActiveInHierarchy)
         {
             return;

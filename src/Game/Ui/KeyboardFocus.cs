@@ -13,11 +13,11 @@ public static class KeyboardFocus
     // Buttons closer than this in height (design pixels) are one row, walked left to right.
     private const float RowTolerance = 40f;
 
-    private static readonly List<UiButton> Scratch = new();
+    private static readonly List<Component> Scratch = new();
     private static IKeyTarget? owner;
 
-    /// <summary>The button with the focus ring, if any.</summary>
-    public static UiButton? Focused { get; private set; }
+    /// <summary>The button, switch or slider with the focus ring, if any.</summary>
+    public static Component? Focused { get; private set; }
 
     public static void Reset()
     {
@@ -36,7 +36,7 @@ public static class KeyboardFocus
             Focused = null;
         }
 
-        if (Focused is { } f && (!f.IsInteractable || !f.Node.ActiveInHierarchy))
+        if (Focused is IKeyPressable { CanFocus: false })
         {
             Focused = null;
         }
@@ -46,8 +46,15 @@ public static class KeyboardFocus
             return;
         }
 
-        bool back = (input.WasPressed(Key.Tab) && input.ShiftHeld) || input.WasPressed(Key.Left) || input.WasPressed(Key.Up);
-        bool forward = (input.WasPressed(Key.Tab) && !input.ShiftHeld) || input.WasPressed(Key.Right) || input.WasPressed(Key.Down);
+        // Left and Right belong to a focused slider first.
+        int side = input.WasPressed(Key.Right) ? 1 : input.WasPressed(Key.Left) ? -1 : 0;
+        if (side != 0 && Focused is IKeyPressable p && p.KeyStep(side))
+        {
+            side = 0;
+        }
+
+        bool back = (input.WasPressed(Key.Tab) && input.ShiftHeld) || side < 0 || input.WasPressed(Key.Up);
+        bool forward = (input.WasPressed(Key.Tab) && !input.ShiftHeld) || side > 0 || input.WasPressed(Key.Down);
         if (back || forward)
         {
             Move(top, forward ? 1 : -1);
@@ -55,20 +62,27 @@ public static class KeyboardFocus
 
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
         {
-            (Focused ?? top.DefaultButton)?.Press();
+            if (Focused is IKeyPressable focused)
+            {
+                focused.KeyPress();
+            }
+            else
+            {
+                top.DefaultButton?.Press();
+            }
         }
     }
 
-    /// <summary>The pressable buttons of a view in reading order: rows top to bottom, each left to right.</summary>
-    public static List<UiButton> Buttons(Node root, List<UiButton> into)
+    /// <summary>The buttons, switches and sliders of a view in reading order: rows top to bottom, each left to right.</summary>
+    public static List<Component> Focusables(Node root, List<Component> into)
     {
         into.Clear();
-        foreach (UiButton b in root.GetComponentsInChildren<UiButton>())
+        foreach (Component c in root.GetComponentsInChildren<Component>())
         {
             // The dark backdrop that closes a pop-up is a way out for the mouse, not a stop for the focus.
-            if (b.IsInteractable && b.Node.ActiveInHierarchy && b.Node.Name != "mask")
+            if (c is IKeyPressable { CanFocus: true } && c.Node.Name != "mask")
             {
-                into.Add(b);
+                into.Add(c);
             }
         }
 
@@ -87,7 +101,7 @@ public static class KeyboardFocus
             return;
         }
 
-        List<UiButton> list = Buttons(top.KeyRoot, Scratch);
+        List<Component> list = Focusables(top.KeyRoot, Scratch);
         if (list.Count == 0)
         {
             Focused = null;

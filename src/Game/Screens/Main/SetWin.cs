@@ -1,16 +1,29 @@
+using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Main;
 
-/// <summary>Settings: music and sound switches that persist, the agreements, language and the gift-code field.</summary>
+/// <summary>
+/// Settings: music and effect switches and loudness, full screen, pausing in the background, key hints and smooth
+/// edges, each stored the moment it changes; the one language, the agreements, the permissions note and the gift code.
+/// </summary>
 public sealed class SetWin : WindowBase
 {
+    public const int PermissionsNote = 13404;
+
     public UiButton? btnClose;
     public UiToggle? objToggleMusic;
     public UiToggle? objToggleSound;
+    public UiSlider? sliderMusic;
+    public UiSlider? sliderSound;
+    public UiToggle? togFullscreen;
+    public UiToggle? togFocusPause;
+    public UiToggle? togKeyHints;
+    public UiToggle? togMultisampling;
     public UiInputField? objInputField;
 
     public override WinType winType => WinType.Pop;
@@ -26,12 +39,35 @@ public sealed class SetWin : WindowBase
         Find<UiButton>("animObj/btnUserAgreement").OnClick.AddListener(OnClickUserAgreement);
         Find<UiButton>("animObj/btnPrivacyAgreement").OnClick.AddListener(OnClickPrivacyAgreement);
         Find<UiButton>("animObj/btnPermissionDes").OnClick.AddListener(OnClickPermissionDes);
-        Find<UiButton>("animObj/Image/btnLanguage").OnClick.AddListener(OnClickLanguage);
         Find<UiButton>("animObj/btnExchange").OnClick.AddListener(OnClickExchange);
         objToggleMusic = Find<UiToggle>("animObj/Image/ToggleMusic");
         objToggleSound = Find<UiToggle>("animObj/Image/ToggleSound");
         objToggleMusic.OnValueChanged.AddListener(OnMusicChange);
         objToggleSound.OnValueChanged.AddListener(OnSoundChange);
+        sliderMusic = Find<UiSlider>("animObj/Image/SliderMusic");
+        sliderSound = Find<UiSlider>("animObj/Image/SliderSound");
+        sliderMusic.OnValueChanged.AddListener(v =>
+        {
+            if (SoundMgr.Instance is { } s)
+            {
+                s.MusicVolume = v;
+            }
+        });
+        sliderSound.OnValueChanged.AddListener(v =>
+        {
+            if (SoundMgr.Instance is { } s)
+            {
+                s.SoundVolume = v;
+            }
+        });
+        togFullscreen = Find<UiToggle>("animObj/Image/ToggleFullscreen");
+        togFullscreen.OnValueChanged.AddListener(OnFullscreenChange);
+        togFocusPause = Find<UiToggle>("animObj/Image/ToggleFocusPause");
+        togFocusPause.OnValueChanged.AddListener(on => DataUtils.SaveData(PlayerPrefKey.PauseOnFocusLoss, on ? 1 : 0));
+        togKeyHints = Find<UiToggle>("animObj/Image/ToggleKeyHints");
+        togKeyHints.OnValueChanged.AddListener(on => DataUtils.SaveData(PlayerPrefKey.KeyHints, on ? 1 : 0));
+        togMultisampling = Find<UiToggle>("animObj/Image/ToggleMultisampling");
+        togMultisampling.OnValueChanged.AddListener(on => DataUtils.SaveData(PlayerPrefKey.Multisampling, on ? 1 : 0));
         objInputField = Root?.Find("animObj/objInputField")?.GetComponentInChildren<UiInputField>(true);
     }
 
@@ -45,6 +81,23 @@ public sealed class SetWin : WindowBase
         SoundMgr? sound = SoundMgr.Instance;
         objToggleMusic?.SetIsOnWithoutNotify(sound?.MusicSwitch ?? true);
         objToggleSound?.SetIsOnWithoutNotify(sound?.AudioSwitch ?? true);
+        sliderMusic?.SetValueWithoutNotify(sound?.MusicVolume ?? 0.8f);
+        sliderSound?.SetValueWithoutNotify(sound?.SoundVolume ?? 1f);
+        togFullscreen?.SetIsOnWithoutNotify(GameHost.Current?.Backend.IsFullscreen ?? false);
+        togFocusPause?.SetIsOnWithoutNotify(DataUtils.GetIntData(PlayerPrefKey.PauseOnFocusLoss, 1) == 1);
+        togKeyHints?.SetIsOnWithoutNotify(DataUtils.GetIntData(PlayerPrefKey.KeyHints, 1) == 1);
+        togMultisampling?.SetIsOnWithoutNotify(DataUtils.GetIntData(PlayerPrefKey.Multisampling, 1) == 1);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+
+        // F11 or Alt+Enter while the window is open: the switch follows.
+        if (togFullscreen != null && GameHost.Current is { } host && togFullscreen.IsOn != host.Backend.IsFullscreen)
+        {
+            togFullscreen.SetIsOnWithoutNotify(host.Backend.IsFullscreen);
+        }
     }
 
     public void OnClickClose()
@@ -59,11 +112,8 @@ public sealed class SetWin : WindowBase
 
     public void OnClickPrivacyAgreement() => SDKInterface.Instance.ShowPrivacy();
 
-    public void OnClickPermissionDes()
-    {
-    }
-
-    public void OnClickLanguage() => MenuNav.Alert(10616);
+    /// <summary>A desktop game asks for no permissions; the row says so.</summary>
+    public void OnClickPermissionDes() => MenuNav.Alert(PermissionsNote);
 
     public void OnClickExchange()
     {
@@ -93,6 +143,14 @@ public sealed class SetWin : WindowBase
         if (SoundMgr.Instance is { } s)
         {
             s.AudioSwitch = value;
+        }
+    }
+
+    private static void OnFullscreenChange(bool on)
+    {
+        if (GameHost.Current is { } host && host.Backend.IsFullscreen != on)
+        {
+            host.Backend.ToggleFullscreen();
         }
     }
 }

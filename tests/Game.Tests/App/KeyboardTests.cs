@@ -1,0 +1,96 @@
+using Cookhouse.Engine.Input;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Windows;
+using Cookhouse.Game.Screens;
+using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Menus;
+using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tests.App;
+
+/// <summary>Buttons by keyboard and pointer feedback, through the host's input on the real windows.</summary>
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void Enter_on_the_title_presses_play_and_Space_on_the_pause_window_resumes()
+    {
+        using TestGame game = TestGame.Start(firstScreen: true);
+        game.Until(() => WindowMgr.Instance.GetWindow<LoginWin>(WinName.Login)?.LoginResult == true, 20, "the login answer").Seconds(0.6f);
+        Press(game, Key.Enter);
+        game.Until(() => FightScene.Current is { Fighting: true }, 60, "the first level to start");
+
+        Press(game, Key.Back);
+        game.Until(() => WindowMgr.Instance.HasShow(WinName.Pause), 5, "the pause window").Seconds(0.5f);
+        Press(game, Key.Space);
+        game.Seconds(1);
+        Assert.False(WindowMgr.Instance.HasShow(WinName.Pause));
+    }
+
+    [Fact]
+    public void Tab_walks_the_top_windows_buttons_in_reading_order_Shift_Tab_walks_back_and_Enter_presses_the_focused_one()
+    {
+        using HubSession hub = HubSession.Start();
+        hub.Click(WinName.Main, "btnSet").WaitShown(nameof(SetWin));
+        TestGame game = hub.Game;
+
+        Press(game, Key.Tab);
+        Assert.Equal("btnClose", KeyboardFocus.Focused?.Node.Name);
+        Press(game, Key.Tab);
+        Assert.Equal("SliderMusic", KeyboardFocus.Focused?.Node.Name);
+        Press(game, Key.Tab);
+        Assert.Equal("ToggleMusic", KeyboardFocus.Focused?.Node.Name);
+        game.Backend.Inject(i =>
+        {
+            i.ShiftHeld = true;
+            i.Press(Key.Tab);
+        });
+        game.Frames(1);
+        game.Backend.Inject(i => i.ShiftHeld = false);
+        game.Frames(1);
+        Assert.Equal("SliderMusic", KeyboardFocus.Focused?.Node.Name);
+
+        // Back to the close button and press it: the window goes and the focus with it.
+        Press(game, Key.Up);
+        Assert.Equal("btnClose", KeyboardFocus.Focused?.Node.Name);
+        Press(game, Key.Enter);
+        game.Seconds(1);
+        Assert.False(hub.Shown(nameof(SetWin)));
+        Assert.Null(KeyboardFocus.Focused);
+    }
+
+    [Fact]
+    public void A_button_under_the_pointer_is_hovered_and_shows_the_hand_and_a_station_does_too()
+    {
+        using LevelPlay play = LevelPlay.Boot();
+        play.Enter(1001).UntilPlaying();
+        TestGame game = play.Game;
+        var bin = LevelPlay.Scene.Keys!.Map.First(m => m.Station.Node.Name == "BunBin").Station;
+        game.Backend.Inject(i => i.PointerMove(game.Host.Camera.WorldToScreenPoint(bin.Node.Position)));
+        game.Frames(2);
+        Assert.True(game.Backend.HandCursor);
+        Assert.Null(UiEventSystem.Current!.HoveredButton);
+
+        // An empty patch of floor: no hand.
+        game.Backend.Inject(i => i.PointerMove(new System.Numerics.Vector2(540, 1880)));
+        game.Frames(2);
+        Assert.False(game.Backend.HandCursor);
+
+        Press(game, Key.Back);
+        game.Until(() => WindowMgr.Instance.HasShow(WinName.Pause), 5, "the pause window").Seconds(0.6f);
+        var resume = WindowMgr.Instance.GetWindow<PauseWin>(WinName.Pause)!.Root!.Find("animObj/btnGoOn")!;
+        game.Backend.Inject(i => i.PointerMove(UiDriver.ScreenCentre(game, resume)));
+        game.Frames(2);
+        Assert.Same(resume.GetComponent<UiButton>(), UiEventSystem.Current!.HoveredButton);
+        Assert.True(game.Backend.HandCursor);
+    }
+
+    private static void Press(TestGame game, Key key)
+    {
+        game.Backend.Inject(i => i.Press(key));
+        game.Frames(1);
+    }
+}
