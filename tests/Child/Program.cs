@@ -123,6 +123,7 @@ public static class Program
         bool done = action switch
         {
             "claim" => Cookhouse.Game.Features.Tasks.TaskComponent.Instance.OnReceived(101),
+            "sign" => Cookhouse.Game.Features.Sign.SignComponent.Instance.Claim(1),
             _ => false,
         };
         Console.Out.WriteLine(done ? "granted" : "refused " + action);

@@ -1,6 +1,7 @@
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Sign;
 using Cookhouse.Game.Features.Tasks;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
@@ -45,6 +46,7 @@ internal static class GameWiring
         AdManager.OnVideoFinished = static () => TaskComponent.Instance.TaskComplate(Config.TaskType.Task8, 1, 1);
         ProgressHooks.TaskComplate = static (type, data, num) => TaskComponent.Instance.TaskComplate(type, data, num);
         Screens.Main.MainWin.RedPointHook = RedPoint;
+        Screens.Main.MainScene.SignDueHook = static () => !SignComponent.Instance.TodayIsSign();
         ProgressHooks.ShowAlert = UIUtils.ShowPopAlert;
         ProgressHooks.PlayFireworks = static () => UIUtils.PlayFireworksParticle();
 
@@ -79,6 +81,7 @@ internal static class GameWiring
     {
         TaskComponent.DailyFeature => TaskComponent.Instance.CheckHasCompleteDailyTask(-1),
         TaskComponent.MainFeature => TaskComponent.Instance.CheckHasCompleteMainTask(-1),
+        SignComponent.Feature => !SignComponent.Instance.TodayIsSign(),
         _ => false,
     };
 

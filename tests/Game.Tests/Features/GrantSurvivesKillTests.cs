@@ -12,6 +12,7 @@ public sealed class GrantSurvivesKillTests : IDisposable
 
     [Theory]
     [InlineData("claim", "maintaskrecevedkey_101", 1, "itemnumkey_1001", 800)]
+    [InlineData("sign", "lastsigndayKey", 1, "itemnumkey_1001", 700)]
     public async Task A_kill_right_after_a_grant_keeps_it(string action, string markKey, int mark, string itemKey, int count)
     {
         (string? line, string errors) = await ChildGame.RunUntilKilled(l => l == "granted" || l.StartsWith("refused", StringComparison.Ordinal), "grant", action, temp.Path, TestGame.ContentRoot);

@@ -265,7 +265,9 @@ public sealed class TaskTests
                 (Key(TaskComponent.DailyTaskNumKey, 1), 4),
                 (Key(TaskComponent.DailyTaskNumKey, 2), 0),
                 (Key(TaskComponent.DailyTaskNumKey, 3), 0),
-                (TaskComponent.DailyUpdateTimeKey, TimeUtils.DateTimeToString(evening.Date.AddDays(1))));
+                (TaskComponent.DailyUpdateTimeKey, TimeUtils.DateTimeToString(evening.Date.AddDays(1))),
+                ("lastsigntimeKey", TimeUtils.DateTimeToString(evening)),
+                ("lastrewardtime", TimeUtils.DateTimeToString(evening)));
             using (var s = HubSession.StartIn(dir.Path, server.Address, save))
             {
                 TaskComponent tasks = TaskComponent.Instance;

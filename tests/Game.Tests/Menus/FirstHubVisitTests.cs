@@ -41,9 +41,11 @@ public sealed class FirstHubVisitTests
 
         var s = HubSession.Over(game);
         s.WaitShown(WinName.Tip);
-        game.ClickScreen(new Vector2(540, 1750)).Seconds(after);
+        game.ClickScreen(new Vector2(540, 1750));
 
-        // Straight away, while the rewards still fly, the menu answers.
+        // The arrival chain goes on with the first day of the sign-in calendar; closed, the menu answers straight away.
+        s.WaitShown(WinName.Sign);
+        game.Click(s.Widget(WinName.Sign, "animObj/btnClose")).Seconds(after);
         game.Click(s.Widget(WinName.Main, "btnSet"));
         s.WaitShown(WinName.Set);
         Assert.False(s.Shown(WinName.Tip));
@@ -67,6 +69,8 @@ public sealed class FirstHubVisitTests
         game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && !WindowMgr.Instance.HasShow(WinName.Loading), 30, "the hub");
         s.WaitShown(WinName.Tip);
         game.ClickScreen(new Vector2(540, 1750));
+        s.WaitShown(WinName.Sign);
+        s.Click(WinName.Sign, "animObj/btnClose");
 
         // The Burger Bar, level 2's details, close, the list again: the locked level 3 opens nothing, level 1 does.
         s.Wait(() => !s.Shown(WinName.Tip), "the gift taken").TapChapter(1).WaitShown(WinName.Mission);

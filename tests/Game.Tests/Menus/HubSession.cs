@@ -41,6 +41,16 @@ internal sealed class HubSession : IDisposable
 
         // The welcome gift is a first-arrival pop-up; sessions start past it unless a test clears the key.
         DataUtils.SaveData(MainScene.YuYueKey, 1);
+
+        // Today's sign-in and free spin are taken too, so those arrival pop-ups stay away unless a test asks.
+        string today = TimeUtils.DateTimeToString(DateTime.Now);
+        foreach ((string key, object value) in new (string, object)[] { ("lastsigndayKey", 1), ("lastsigntimeKey", today), ("lastrewardtime", today) })
+        {
+            if (!DataUtils.HasKey(key))
+            {
+                DataUtils.SaveData(key, value);
+            }
+        }
         foreach ((string key, object value) in save)
         {
             DataUtils.SaveData(key, value);
