@@ -15,6 +15,10 @@ namespace Cookhouse.Game.Level.Kitchen;
 /// One tappable station of the kitchen: an authored chain of states, targets it passes food to, cooking and burning
 /// timers, and the copy of a finished food flown to the customer who takes it. The same object, frozen in a state,
 /// is the picture of an order in a customer's bubble.
+/// The level scenes bind this class by name and set its authored fields, so it stays the one face: the tap gesture is
+/// <see cref="StationTap"/>, what a tap does per role <see cref="StationRoles"/>, the flying copies
+/// <see cref="StationFlight"/> and the press and shake effects <see cref="StationJuice"/>. What stays (about 850 lines)
+/// is the authored fields, the state machine and the looks, which every one of those reads.
 /// </summary>
 public sealed class KitchenControl : Component, IWorldPressHandler
 {
@@ -35,22 +39,26 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     public const int PropNoBurn = 3;
     public const int PropAutoServe = 5;
 
-    private const float PressSeconds = 0.1f;
-    private const float ShakeSeconds = 0.1f;
     private const float SpeedMarkSeconds = 0.6f;
 
     private readonly Dictionary<string, Node?> parts = new(StringComparer.Ordinal);
     private List<KitchenControl>? targets;
     private List<KitchenControl>? others;
     private bool listening;
-    private bool lastTapActed;
-    private bool pressIsDouble;
 
-    private Vector2 scaleFrom;
-    private Vector2 scaleTo;
-    private float scaleElapsed = -1f;
-    private float shakeElapsed = -1f;
-    private float speedMarkLeft;
+    internal float speedMarkLeft;
+    private readonly StationTap tap;
+    private readonly StationRoles roles;
+    private readonly StationFlight flight;
+    private readonly StationJuice juice;
+
+    public KitchenControl()
+    {
+        tap = new StationTap(this);
+        roles = new StationRoles(this);
+        flight = new StationFlight(this);
+        juice = new StationJuice(this);
+    }
 
     // ---- authored in the level scene ----
     public ControlType controlType;
@@ -479,7 +487,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
     public int GetGold() => curStatus?.GetGold() ?? 0;
 
-    private void EnterStatus(ControlStatus st)
+    internal void EnterStatus(ControlStatus st)
     {
         curStatus?.Leave();
         st.control ??= this;
@@ -572,400 +580,6 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     /// <summary>A touch ended over this station's collider: a pressed station acts.</summary>
     public void OnWorldPointerUp(PointerEventData data) => Release();
 
-    /// <summary>A whole tap (press and release) as the player makes it; true when it moved, served or threw a food.</summary>
-    public bool OnTap()
-    {
-        if (!Press())
-        {
-            return false;
-        }
-
-        Release();
-        return lastTapActed;
-    }
-
-    /// <summary>A tap from the station's key: as a touch, but the pointer may rest anywhere, over the HUD too.</summary>
-    public bool KeyTap()
-    {
-        if (!AcceptsInput() || hasDown || IgnoreClick())
-        {
-            return false;
-        }
-
-        OnMousedown();
-        Release();
-        return lastTapActed;
-    }
-
-    /// <summary>A touch began on the station.</summary>
-    public bool Press()
-    {
-        if (!AcceptsInput() || hasDown)
-        {
-            return false;
-        }
-
-        if (IgnoreClick() || (KitchenHooks.ClickOnUI?.Invoke() ?? false))
-        {
-            return false;
-        }
-
-        OnMousedown();
-        return true;
-    }
-
-    /// <summary>A touch ended on the station.</summary>
-    public void Release()
-    {
-        if (hasDown && AcceptsInput())
-        {
-            OnMouseup();
-        }
-    }
-
-    public bool IgnoreClick()
-    {
-        if (hasDown)
-        {
-            return false;
-        }
-
-        bool paused = PauseState.Instance.IsPaused;
-        return (paused && !(KitchenHooks.GuideShowing?.Invoke() ?? false))
-            || !(fightScene?.Fighting ?? false)
-            || controlType == ControlType.AutoFoodMachine
-            || (curStatus is { stateType: StateType.Make } && otherSell.Count == 0 && controlType != ControlType.SingleFood);
-    }
-
-    private bool AcceptsInput() => !IsNeed && !Node.IsDestroyed && fightScene is { Fighting: true };
-
-    private void OnMousedown()
-    {
-        if (Node.Name == "Jitui")
-        {
-            StopAnimation();
-        }
-
-        newFoodShowAni?.SetActive(false);
-        StartScale(downScale);
-        hasDown = true;
-        float now = EngineTime.RealTimeSinceStartup;
-        pressIsDouble = now - clickTime <= DoubleClickTime;
-        lastTapActed = false;
-        clickTime = now;
-    }
-
-    // The press shows at once; what it does happens when the finger lifts, so the squash is seen before the food moves.
-    private void OnMouseup()
-    {
-        StartScale(upScale);
-        hasDown = false;
-        PlaySound(SoundRelease);
-        lastTapActed = pressIsDouble ? OnDoubleClick() : OnSingleClick() || SellOther();
-    }
-
-    public bool SellOther()
-    {
-        foreach (KitchenControl other in OtherSells)
-        {
-            if (other.showing && other.OnSingleClick())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>What a single tap does, by role; false when nothing happened.</summary>
-    public bool OnSingleClick()
-    {
-        switch (controlType)
-        {
-            case ControlType.Food:
-                return PassOn();
-            case ControlType.SingleFood:
-            case ControlType.AutoFood:
-            case ControlType.Bowl:
-            case ControlType.Pot:
-                return Serve();
-            case ControlType.Machine:
-                return curStatus is { stateType: StateType.Start or StateType.Complate } && MachineMake(this);
-            case ControlType.FirePot:
-                return GrillPassOn();
-            case ControlType.Item:
-                return ServeMagicDish();
-            case ControlType.AutoSelect:
-                foreach (KitchenControl target in TargetControls)
-                {
-                    if (target.showing && target.OnSingleClick())
-                    {
-                        return true;
-                    }
-                }
-
-                return false;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>
-    /// A second press within <see cref="DoubleClickTime"/>: a finished bowl, a burnt grill food or anything on a plate
-    /// goes to the trash (a plate holding a dish nobody orders would otherwise be lost for the level).
-    /// </summary>
-    public bool OnDoubleClick()
-    {
-        if ((controlType == ControlType.Bowl && curStatus is { stateType: StateType.Complate })
-            || (controlType == ControlType.SingleFood && curStatus is { stateType: StateType.Complate or StateType.Make })
-            || (controlType == ControlType.FirePot && curStatus is { stateType: StateType.Bad }))
-        {
-            // A counted throw-away waits for the revive; otherwise it happens now.
-            if (!(fightScene?.OnFailType(FailType.Ashcan, TipPosition, ThrowAway) ?? false))
-            {
-                ThrowAway();
-                if (controlType == ControlType.FirePot && KitchenHooks.NextGuide() == 24)
-                {
-                    KitchenHooks.ShowGuide?.Invoke(24);
-                }
-            }
-
-            return true;
-        }
-
-        return OnSingleClick() || SellOther();
-    }
-
-    private bool PassOn()
-    {
-        if (curStatus != null && curStatus.stateType != StateType.Complate)
-        {
-            return false;
-        }
-
-        int food = OutPutFood;
-        bool speed = MissionComponent.Instance.HasSelectItem(PropSpeedCook);
-        foreach (KitchenControl target in TargetControls)
-        {
-            if (!target.showing)
-            {
-                continue;
-            }
-
-            bool took;
-            switch (target.controlType)
-            {
-                case ControlType.SingleFood:
-                case ControlType.Bowl:
-                    took = target.ChangeStatus(food);
-                    break;
-                case ControlType.Machine:
-                    took = MachineMake(target);
-                    break;
-                case ControlType.Pot:
-                    took = target.curStatus is { stateType: StateType.Start }
-                        && (speed ? target.ChangeByIdAndType(food, StateType.Complate) : target.ChangeByIdAndType(food, StateType.Make));
-                    if (took && speed)
-                    {
-                        target.PlayeSpeedMake();
-                    }
-
-                    break;
-                case ControlType.FirePot:
-                    took = target.curStatus is { stateType: StateType.Start } && target.PutOnGrill(food, speed);
-                    break;
-                default:
-                    took = true;
-                    break;
-            }
-
-            if (!took)
-            {
-                continue;
-            }
-
-            PlaySound(addedAudio);
-            if (curStatus is { stateType: StateType.Complate })
-            {
-                ChangeStartStatus();
-            }
-
-            return true;
-        }
-
-        return false;
-    }
-
-    private bool PutOnGrill(int food, bool speed)
-    {
-        int next = KitchenHooks.NextGuide();
-        if (speed || next == 2)
-        {
-            ControlStatus? variant = status.Find(s => s.stateType == StateType.MakeVariant);
-            if (variant != null)
-            {
-                EnterStatus(variant);
-                PlayeSpeedMake();
-                return true;
-            }
-
-            bool done = ChangeByIdAndType(food, StateType.Complate);
-            if (done)
-            {
-                PlayeSpeedMake();
-            }
-
-            return done;
-        }
-
-        return ChangeByIdAndType(food, next == 23 ? StateType.Bad : StateType.Make);
-    }
-
-    private bool Serve()
-    {
-        if (curStatus is not { stateType: StateType.Complate } || sellFood != null || fightScene == null)
-        {
-            return false;
-        }
-
-        KitchenControl? slot = fightScene.MathFood(this, out IKitchenGuest? guest);
-        if (slot == null)
-        {
-            return false;
-        }
-
-        curIds.Clear();
-        sellFood = slot;
-        sellGuest = guest;
-        MoveControl(slot.Node, OnFoodSell);
-        if (controlType == ControlType.AutoFood && MissionComponent.Instance.HasSelectItem(PropSpeedCook))
-        {
-            ChangeByAndType(StateType.Complate);
-            PlayeSpeedMake();
-        }
-        else
-        {
-            ChangeNextStatus();
-        }
-
-        if (controlType != ControlType.AutoFood)
-        {
-            foreach (KitchenControl target in TargetControls)
-            {
-                target.ChangeNextStatus();
-            }
-        }
-
-        return true;
-    }
-
-    private bool GrillPassOn()
-    {
-        if (curStatus is not { stateType: StateType.Complate or StateType.MakeVariant })
-        {
-            return false;
-        }
-
-        int food = OutPutFood;
-        foreach (KitchenControl target in TargetControls)
-        {
-            if (target.showing && target.ChangeStatus(food))
-            {
-                PlaySound(addedAudio);
-                makeProgress?.ResetGress();
-                ChangeStartStatus();
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private bool ServeMagicDish()
-    {
-        if (ItemComponent.Instance.GetItemNum(PropMagicTray) <= 0 || sellFood != null || fightScene == null)
-        {
-            return false;
-        }
-
-        KitchenControl? slot = fightScene.MathFood(this, out IKitchenGuest? guest);
-        if (slot == null)
-        {
-            return false;
-        }
-
-        PlaySound(SoundMagicDish);
-        sellFood = slot;
-        sellGuest = guest;
-        MoveControl(slot.Node, OnFoodSell);
-        ProgressHooks.TaskComplate?.Invoke(TaskType.Task5, 1, 1);
-        ProgressHooks.TaskComplate?.Invoke(TaskType.Task13, 1, 1);
-        ItemComponent.Instance.SubItem(PropMagicTray, 1);
-        UpdateItemData();
-        return true;
-    }
-
-    /// <summary>
-    /// Start a machine's run, or with the speed prop fill its targets at once without running. Filling also records the
-    /// machine's food on the target, so a bowl filled that way still takes its toppings.
-    /// </summary>
-    public static bool MachineMake(KitchenControl kitchen)
-    {
-        if (kitchen.curStatus is { stateType: StateType.Make })
-        {
-            return false;
-        }
-
-        bool speed = MissionComponent.Instance.HasSelectItem(PropSpeedCook);
-        int output = kitchen.OutPutFood;
-        foreach (KitchenControl target in kitchen.TargetControls)
-        {
-            if (!target.showing)
-            {
-                continue;
-            }
-
-            if (!speed)
-            {
-                kitchen.ChangeNextStatus();
-                return true;
-            }
-
-            if (target.curStatus is not { stateType: StateType.Complate })
-            {
-                if (target.CanAddFood(output))
-                {
-                    target.AddFood(output);
-                }
-
-                target.ChangeNextStatus();
-                target.PlayeSpeedMake();
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Throw the current food into the trash.</summary>
-    public void ThrowAway()
-    {
-        if (Node.IsDestroyed || !showing)
-        {
-            return;
-        }
-
-        PlaySound(SoundThrowAway);
-        Node? trash = fightScene?.ThrowAway();
-        if (trash != null)
-        {
-            MoveControl(trash, null);
-        }
-
-        KitchenHooks.OnThrowAway?.Invoke(kitchenId);
-        curIds.Clear();
-        ChangeNextStatus();
-    }
-
     /// <summary>Every frame of play: timers and the auto-serve prop.</summary>
     public override void Update()
     {
@@ -984,126 +598,61 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         TryAutoSell();
     }
 
-    private void TryAutoSell()
-    {
-        if (controlType is ControlType.SingleFood or ControlType.AutoFood or ControlType.Bowl or ControlType.Pot
-            && curStatus is { stateType: StateType.Complate } && sellFood == null
-            && MissionComponent.Instance.HasSelectItem(PropAutoServe))
-        {
-            OnSingleClick();
-        }
-    }
+    // ---- taps, roles, flying copies and juice: each job in its own class ----
 
-    // ---- flying copies ----
+    /// <summary>A whole tap (press and release) as the player makes it; true when it moved, served or threw a food.</summary>
+    public bool OnTap() => tap.OnTap();
+
+    /// <summary>A tap from the station's key: as a touch, but the pointer may rest anywhere, over the HUD too.</summary>
+    public bool KeyTap() => tap.KeyTap();
+
+    /// <summary>A touch began on the station.</summary>
+    public bool Press() => tap.Press();
+
+    /// <summary>A touch ended on the station.</summary>
+    public void Release() => tap.Release();
+
+    public bool IgnoreClick() => tap.IgnoreClick();
+
+
+
+    public bool SellOther() => roles.SellOther();
+
+    /// <summary>What a single tap does, by role; false when nothing happened.</summary>
+    public bool OnSingleClick() => roles.OnSingleClick();
+
+    /// <summary>
+    /// A second press within <see cref="DoubleClickTime"/>: a finished bowl, a burnt grill food or anything on a plate
+    /// goes to the trash (a plate holding a dish nobody orders would otherwise be lost for the level).
+    /// </summary>
+    public bool OnDoubleClick() => roles.OnDoubleClick();
+
+    internal bool PutOnGrill(int food, bool speed) => roles.PutOnGrill(food, speed);
+
+
+
+    /// <summary>
+    /// Start a machine's run, or with the speed prop fill its targets at once without running. Filling also records the
+    /// machine's food on the target, so a bowl filled that way still takes its toppings.
+    /// </summary>
+    public static bool MachineMake(KitchenControl kitchen) => StationRoles.MachineMake(kitchen);
+
+    /// <summary>Throw the current food into the trash.</summary>
+    public void ThrowAway() => roles.ThrowAway();
+
+    internal void TryAutoSell() => roles.TryAutoSell();
 
     /// <summary>Fly a copy of the station as it looks now to <paramref name="target"/>.</summary>
-    public void MoveControl(Node target, Action? callback)
-    {
-        string name = (curStatus?.stateId ?? 0).ToString(CultureInfo.InvariantCulture);
-        Node? copy = null;
-        if (moveObjPool.TryGetValue(name, out Queue<Node>? queue))
-        {
-            while (queue.Count > 0 && copy == null)
-            {
-                Node n = queue.Dequeue();
-                copy = n.IsDestroyed ? null : n;
-            }
-        }
+    public void MoveControl(Node target, Action? callback) => flight.MoveControl(target, callback);
 
-        if (copy == null)
-        {
-            copy = CopyLook(Node, true);
-            copy.Name = name;
-            copy.AddComponent(new FoodFlight());
-            SetLayer(copy, SceneFrontLayer);
-            Node.Parent?.AddChild(copy);
-            if (Node.Parent == null)
-            {
-                Node.Tree?.AddRoot(copy);
-            }
-        }
+    internal void OnFoodSell() => flight.OnFoodSell();
 
-        copy.SetActive(true);
-        copy.Position = Node.Position;
-        copy.LocalScale = Node.LocalScale;
-        Vector2 parentScale = copy.Parent?.LossyScale ?? Vector2.One;
-        Vector2 endScale = target.LossyScale / new Vector2(parentScale.X == 0 ? 1 : parentScale.X, parentScale.Y == 0 ? 1 : parentScale.Y);
-        moveObj = copy;
-        Node flying = copy;
-        copy.GetComponent<FoodFlight>()!.Fly(target, endScale, moveTime, () =>
-        {
-            flying.SetActive(false);
-            if (!moveObjPool.TryGetValue(name, out Queue<Node>? q))
-            {
-                q = new Queue<Node>();
-                moveObjPool[name] = q;
-            }
 
-            q.Enqueue(flying);
-            callback?.Invoke();
-        });
-    }
+    internal void StartScale(Vector2 to) => juice.StartScale(to);
 
-    private void OnFoodSell()
-    {
-        KitchenControl? slot = sellFood;
-        IKitchenGuest? guest = sellGuest;
-        sellFood = null;
-        sellGuest = null;
-        if (slot == null)
-        {
-            return;
-        }
+    internal void StartShake() => juice.StartShake();
 
-        guest?.OnFoodSell(slot);
-        ProgressHooks.TaskComplate?.Invoke(TaskType.Task1, slot.curStatus?.needId ?? 0, 1);
-        ProgressHooks.TaskComplate?.Invoke(TaskType.Task10, 1, 1);
-    }
-
-    // Only the painted look travels: no station logic, timers, marks or collider.
-    private static Node CopyLook(Node src, bool top)
-    {
-        var copy = new Node(src.Name)
-        {
-            LocalPosition = top ? Vector2.Zero : src.LocalPosition,
-            LocalScale = src.LocalScale,
-            LocalRotation = src.LocalRotation,
-            SortOrder = src.SortOrder,
-            SortingLayer = src.SortingLayer,
-        };
-        copy.SetActive(src.ActiveSelf);
-        if (src.GetComponent<KitchenSprite>() is { } look)
-        {
-            copy.AddComponent(look.CloneLook());
-        }
-
-        foreach (Node child in src.Children)
-        {
-            if (child.Name is "Time" or "NewShow" or "SpeedMake" or "badTipPos" or "Fx" || !child.ActiveSelf)
-            {
-                continue;
-            }
-
-            Node c = CopyLook(child, false);
-            if (child.Name == "Pot")
-            {
-                c.SetActive(false);
-            }
-
-            copy.AddChild(c);
-        }
-
-        return copy;
-    }
-
-    private static void SetLayer(Node n, int layer)
-    {
-        n.SortingLayer = layer;
-        foreach (Node c in n.Children)
-        {
-            SetLayer(c, layer);
-        }
-    }
+    internal void Animate(float dt) => juice.Animate(dt);
 
     // ---- props, revives, pause, marks ----
 
@@ -1243,7 +792,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         return false;
     }
 
-    private Vector3 TipPosition
+    internal Vector3 TipPosition
     {
         get
         {
@@ -1301,64 +850,4 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         }
     }
 
-    private void StartScale(Vector2 to)
-    {
-        Node sr = scaleRoot ?? Node;
-        scaleFrom = sr.LocalScale;
-        scaleTo = to;
-        scaleElapsed = 0f;
-    }
-
-    private void StartShake()
-    {
-        if (shakeAni == null)
-        {
-            return;
-        }
-
-        shakeAni.LocalScale = Vector2.One;
-        shakeElapsed = 0f;
-    }
-
-    // Press scale, the finished-food shake and the speed mark are short enough to run on the station itself.
-    private void Animate(float dt)
-    {
-        if (PauseState.Instance.IsPaused)
-        {
-            return;
-        }
-
-        if (scaleElapsed >= 0f)
-        {
-            scaleElapsed += dt;
-            float t = Math.Min(1f, scaleElapsed / PressSeconds);
-            (scaleRoot ?? Node).LocalScale = Vector2.Lerp(scaleFrom, scaleTo, t);
-            if (t >= 1f)
-            {
-                scaleElapsed = -1f;
-            }
-        }
-
-        if (shakeElapsed >= 0f && shakeAni != null)
-        {
-            shakeElapsed += dt;
-            float t = Math.Min(1f, shakeElapsed / ShakeSeconds);
-            float s = 1f + (0.2f * MathF.Sin(t * MathF.PI * 2f) * (1f - t));
-            shakeAni.LocalScale = new Vector2(s, s);
-            if (t >= 1f)
-            {
-                shakeAni.LocalScale = Vector2.One;
-                shakeElapsed = -1f;
-            }
-        }
-
-        if (speedMarkLeft > 0f)
-        {
-            speedMarkLeft -= dt;
-            if (speedMarkLeft <= 0f)
-            {
-                aniSpeedMake?.SetActive(false);
-            }
-        }
-    }
 }
