@@ -10,8 +10,9 @@ internal sealed class PathTweener : Tween
     private readonly Action<Vector2> setter;
     private readonly Vector2[] waypoints;
     private readonly PathType pathType;
-    private Vector2[] samples = Array.Empty<Vector2>();
-    private float[] lengths = Array.Empty<float>();
+    private readonly Vector2[] pts;
+    private readonly Vector2[] samples;
+    private readonly float[] lengths;
 
     public PathTweener(Func<Vector2> getter, Action<Vector2> setter, Vector2[] waypoints, float duration, PathType pathType)
     {
@@ -20,6 +21,13 @@ internal sealed class PathTweener : Tween
         this.waypoints = (Vector2[])waypoints.Clone();
         this.pathType = pathType;
         Duration = Math.Max(0f, duration);
+
+        // Made with the tween, so a path that starts later in a sequence allocates nothing on the frame it starts.
+        pts = new Vector2[waypoints.Length + 1];
+        int segments = pts.Length - 1;
+        int count = segments < 1 ? 1 : (segments * (pathType == PathType.Linear ? 1 : Resolution)) + 1;
+        samples = new Vector2[count];
+        lengths = new float[count];
     }
 
     /// <summary>Point on a Catmull-Rom segment from <paramref name="p1"/> to <paramref name="p2"/>.</summary>
@@ -31,20 +39,18 @@ internal sealed class PathTweener : Tween
 
     protected override void Startup()
     {
-        var pts = new Vector2[waypoints.Length + 1];
         pts[0] = getter();
         waypoints.CopyTo(pts, 1);
         int segments = pts.Length - 1;
         if (segments < 1)
         {
-            samples = new[] { pts[0] };
-            lengths = new[] { 0f };
+            samples[0] = pts[0];
+            lengths[0] = 0f;
             return;
         }
 
         int per = pathType == PathType.Linear ? 1 : Resolution;
-        samples = new Vector2[(segments * per) + 1];
-        lengths = new float[samples.Length];
+        lengths[0] = 0f;
         int k = 0;
         for (int s = 0; s < segments; s++)
         {
@@ -65,7 +71,7 @@ internal sealed class PathTweener : Tween
 
     protected override void ApplyTime(float time)
     {
-        if (samples.Length == 0)
+        if (!HasStarted)
         {
             return;
         }

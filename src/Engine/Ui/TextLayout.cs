@@ -93,6 +93,14 @@ internal sealed class TextLayout
     {
         lines.Clear();
         widths.Clear();
+
+        // One line that fits is laid out as it is: a label under a scale tween is laid out again every frame.
+        if (text.IndexOf('\n') < 0 && !text.EndsWith('\r') && !text.StartsWith(' ') && (!wrap || width <= 0 || Measure(r, text, size, scale, bold) <= width))
+        {
+            Add(text);
+            return;
+        }
+
         foreach (string paragraph in text.Split('\n'))
         {
             string p = paragraph.TrimEnd('\r');

@@ -100,7 +100,7 @@ public sealed class UiEventSystem
         Selected = target;
         if (old is IDeselectHandler d)
         {
-            Safe(() => d.OnDeselect());
+            Safe(d, data, static (h, _) => h.OnDeselect());
         }
 
         target?.OnSelect();
@@ -187,7 +187,7 @@ public sealed class UiEventSystem
             if (s != null)
             {
                 data.ScrollDelta = input.Wheel;
-                Safe(() => s.OnScroll(data));
+                Safe(s, data, static (h, e) => h.OnScroll(e));
                 data.ScrollDelta = 0f;
             }
         }
@@ -250,14 +250,14 @@ public sealed class UiEventSystem
         if (worldPress != null && FindHandler<IWorldPressHandler>(worldPress) is { } press)
         {
             data.HitNode = worldPress;
-            Safe(() => press.OnWorldPointerDown(data));
+            Safe(press, data, static (h, e) => h.OnWorldPointerDown(e));
             data.HitNode = hit;
         }
 
         IPointerDownHandler? d = downHandler;
         if (d != null)
         {
-            Safe(() => d.OnPointerDown(data));
+            Safe(d, data, static (h, e) => h.OnPointerDown(e));
         }
     }
 
@@ -281,13 +281,13 @@ public sealed class UiEventSystem
             if (up != null && !ReferenceEquals(up, drag))
             {
                 upHandler = null;
-                Safe(() => up.OnPointerUp(data));
+                Safe(up, data, static (h, e) => h.OnPointerUp(e));
             }
 
             if (drag is IBeginDragHandler b)
             {
                 data.Delta = Vector2.Zero;
-                Safe(() => b.OnBeginDrag(data));
+                Safe(b, data, static (h, e) => h.OnBeginDrag(e));
             }
 
             lastDragPosition = p;
@@ -297,7 +297,7 @@ public sealed class UiEventSystem
         {
             data.Delta = p - lastDragPosition;
             lastDragPosition = p;
-            Safe(() => drag.OnDrag(data));
+            Safe(drag, data, static (h, e) => h.OnDrag(e));
         }
     }
 
@@ -306,26 +306,26 @@ public sealed class UiEventSystem
         IDragHandler? drag = dragHandler;
         if (dragging && drag is IEndDragHandler e && Alive(drag))
         {
-            Safe(() => e.OnEndDrag(data));
+            Safe(e, data, static (h, e) => h.OnEndDrag(e));
         }
 
         IPointerUpHandler? up = upHandler;
         if (up != null && Alive(up))
         {
-            Safe(() => up.OnPointerUp(data));
+            Safe(up, data, static (h, e) => h.OnPointerUp(e));
         }
 
         IPointerClickHandler? c = clickHandler;
         if (eligibleForClick && c != null && Alive(c) && ReferenceEquals(FindHandler<IPointerClickHandler>(hit), c))
         {
-            Safe(() => c.OnPointerClick(data));
+            Safe(c, data, static (h, e) => h.OnPointerClick(e));
         }
 
         Node? under = hit == null ? Physics2D.Raycast(camera, tree, p) : null;
         if (under != null && FindHandler<IWorldPressHandler>(under) is { } pressed)
         {
             data.HitNode = under;
-            Safe(() => pressed.OnWorldPointerUp(data));
+            Safe(pressed, data, static (h, e) => h.OnWorldPointerUp(e));
             data.HitNode = hit;
         }
 
@@ -336,7 +336,7 @@ public sealed class UiEventSystem
             if (handler != null)
             {
                 data.HitNode = w;
-                Safe(() => handler.OnWorldClick(data));
+                Safe(handler, data, static (h, e) => h.OnWorldClick(e));
             }
         }
 
@@ -354,13 +354,13 @@ public sealed class UiEventSystem
         IDragHandler? drag = dragHandler;
         if (dragging && drag is IEndDragHandler e && Alive(drag))
         {
-            Safe(() => e.OnEndDrag(data));
+            Safe(e, data, static (h, e) => h.OnEndDrag(e));
         }
 
         IPointerUpHandler? up = upHandler;
         if (up != null && Alive(up))
         {
-            Safe(() => up.OnPointerUp(data));
+            Safe(up, data, static (h, e) => h.OnPointerUp(e));
         }
 
         ResetPress();
@@ -469,11 +469,12 @@ public sealed class UiEventSystem
         return false;
     }
 
-    private static void Safe(Action a)
+    // The handler goes in as an argument to a static lambda, so raising an event builds no closure.
+    private static void Safe<T>(T handler, PointerEventData eventData, Action<T, PointerEventData> a)
     {
         try
         {
-            a();
+            a(handler, eventData);
         }
         catch (Exception e)
         {

@@ -153,7 +153,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         switch (row.soundType)
         {
             case SoundType.Music:
-                LoadClip(address, clip => PlayMusic(clip, row));
+                LoadMusic(address, row);
                 return bgAudioSource;
             case SoundType.Audio:
                 if (cacheClips.TryGetValue(address, out AudioClip? cached))
@@ -173,22 +173,31 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
                     return null;
                 }
 
-                IAudioChannel channel = ReserveIdle();
-                LoadClip(address, clip =>
-                {
-                    if (clip == null)
-                    {
-                        // Nothing will play on it: straight back to the pool.
-                        cacheSource.Add(channel);
-                        return;
-                    }
-
-                    PlayAudio(clip, row, channel);
-                });
-                return channel;
+                return LoadAndPlay(address, row);
             default:
                 return null;
         }
+    }
+
+    // The callbacks live in their own methods: a closure over the row in PlaySound itself would be made on every
+    // call, also for the clips already loaded (most effects, many times a second).
+    private void LoadMusic(string address, SoundConf row) => LoadClip(address, clip => PlayMusic(clip, row));
+
+    private IAudioChannel LoadAndPlay(string address, SoundConf row)
+    {
+        IAudioChannel channel = ReserveIdle();
+        LoadClip(address, clip =>
+        {
+            if (clip == null)
+            {
+                // Nothing will play on it: straight back to the pool.
+                cacheSource.Add(channel);
+                return;
+            }
+
+            PlayAudio(clip, row, channel);
+        });
+        return channel;
     }
 
     /// <summary>Play a clip as an effect without a row (button and toggle clicks).</summary>
@@ -400,7 +409,13 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
                 cacheSource.RemoveAt(i);
 
                 // Fades of the sound that ended here must not reach the next one.
-                weakenSounds.RemoveAll(w => w.source == c);
+                for (int w = weakenSounds.Count - 1; w >= 0; w--)
+                {
+                    if (weakenSounds[w].source == c)
+                    {
+                        weakenSounds.RemoveAt(w);
+                    }
+                }
                 fadeOut.Remove(c);
                 return c;
             }

@@ -62,8 +62,19 @@ public sealed class LevelKeys
         return keys;
     }
 
-    /// <summary>The letter shown on a key's chip.</summary>
-    public static string Label(Key key) => key >= Key.D0 && key <= Key.D9 ? ((char)('0' + (key - Key.D0))).ToString() : key.ToString();
+    private static readonly Dictionary<Key, string> Labels = new();
+
+    /// <summary>The letter shown on a key's chip (made once per key, so placing chips every frame builds no strings).</summary>
+    public static string Label(Key key)
+    {
+        if (!Labels.TryGetValue(key, out string? label))
+        {
+            label = key >= Key.D0 && key <= Key.D9 ? ((char)('0' + (key - Key.D0))).ToString() : key.ToString();
+            Labels[key] = label;
+        }
+
+        return label;
+    }
 
     public KitchenControl? StationFor(Key key)
     {
@@ -158,9 +169,10 @@ public sealed class LevelKeys
     private void AssignIfChanged()
     {
         int count = 0;
-        foreach (KitchenControl s in scene.KitchenControls)
+        IReadOnlyList<KitchenControl> stations = scene.KitchenControls;
+        for (int i = 0; i < stations.Count; i++)
         {
-            if (Pressable(s))
+            if (Pressable(stations[i]))
             {
                 count++;
             }
@@ -236,7 +248,7 @@ public sealed class LevelKeys
 
         for (int i = 0; i < CustomerKeys.Length; i++)
         {
-            if (scene.Guests.Any(g => g.standIndex == i && g.statusType == GuestStatusType.Stand))
+            if (Standing(i))
             {
                 Chip(used++, scene.GetStandPos(i) + new Vector2(-0.9f, 0.6f), Label(CustomerKeys[i]));
             }
@@ -246,6 +258,20 @@ public sealed class LevelKeys
         {
             chips[i].SetActive(false);
         }
+    }
+
+    private bool Standing(int place)
+    {
+        IReadOnlyList<GuestActor> guests = scene.Guests;
+        for (int g = 0; g < guests.Count; g++)
+        {
+            if (guests[g].standIndex == place && guests[g].statusType == GuestStatusType.Stand)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Chip(int index, Vector2 world, string label)

@@ -124,10 +124,55 @@ public static class LevelBenchmark
         CultureInfo c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(c, "level benchmark: mission {0}, {1} frames ({2:F0} s simulated) after {3:F0} s warm-up", Mission, frames, MeasuredSeconds, WarmUpSeconds));
         output.WriteLine(string.Format(c, "  frame update: median {0:F3} ms, p99 {1:F3} ms, max {2:F3} ms", median, p99, sortedMs[^1]));
-        output.WriteLine(string.Format(c, "  allocations per frame: median {0} B, p99 {1} B, mean {2:F0} B; {3} of {4} frames allocated", medianBytes, p99Bytes, meanBytes, allocFrames, frames));
+        output.WriteLine(string.Format(c, "  allocations per frame: median {0} B, p99 {1} B, mean {2:F0} B; {3} of {4} frames allocated ({5:P1} with 0 B)", medianBytes, p99Bytes, meanBytes, allocFrames, frames, 1 - (allocFrames / (double)frames)));
         output.WriteLine(string.Format(c, "  load: four customers standing in {0:P0} of frames, up to {1} stations cooking at once; {2} taps, gold {3}", busyFrames / (double)frames, stationsCooking, AutoPlayer.Taps, MissionComponent.Instance.CurGold));
         MeasureLevelLogic(output);
+        MeasureHub(host, output);
         return (median, p99, medianBytes, meanBytes);
+    }
+
+    /// <summary>Seconds of the hub measured after the level: the town with nobody touching it.</summary>
+    public const float HubSeconds = 60f;
+
+    // The town after the level: its frames while the player looks at it (clouds, walkers, the buttons' idle tweens).
+    private static void MeasureHub(GameHost host, TextWriter output)
+    {
+        AutoPlayer.Detach();
+        Scenes.SceneMgr.Instance.EnterScene(SceneName.Main);
+        for (int i = 0; i < 900 && Scenes.SceneMgr.Instance.curScene is not { isActive: true }; i++)
+        {
+            host.Frame();
+        }
+
+        if (Scenes.SceneMgr.Instance.curScene is not { isActive: true })
+        {
+            output.WriteLine("  hub: did not open");
+            return;
+        }
+
+        // Let the arrival windows and their tweens settle, as a player reading the town would.
+        for (int i = 0; i < 300; i++)
+        {
+            host.Frame();
+        }
+
+        int n = (int)(HubSeconds * 30);
+        var ms = new double[n];
+        var bytes = new long[n];
+        for (int i = 0; i < n; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        Array.Sort(ms);
+        int allocated = bytes.Count(b => b > 0);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "  hub: {0} frames, update median {1:F3} ms, p99 {2:F3} ms; {3} frames allocated ({4:P1} with 0 B), {5} B in all",
+            n, ms[n / 2], ms[(int)(n * 0.99)], allocated, 1 - (allocated / (double)n), bytes.Sum()));
     }
 
     // The level's own per-frame code alone (scene clock, patience, spawning, HUD), without the engine frame around it.

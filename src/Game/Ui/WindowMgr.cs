@@ -184,22 +184,21 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     /// What the keyboard talks to: the top-most shown pop-up or dialog (tips above pop-ups), else the top screen.
     /// A pop-up still closing counts; its buttons are off until it has gone.
     /// </summary>
-    public IKeyTarget? TopKeyTarget()
-    {
-        foreach (Node? panel in new[] { tipPanel, popPanel, mainPanel })
-        {
-            if (panel == null)
-            {
-                continue;
-            }
+    public IKeyTarget? TopKeyTarget() => TopKeyTargetIn(tipPanel) ?? TopKeyTargetIn(popPanel) ?? TopKeyTargetIn(mainPanel);
 
-            for (int i = panel.Children.Count - 1; i >= 0; i--)
+    private IKeyTarget? TopKeyTargetIn(Node? panel)
+    {
+        if (panel == null)
+        {
+            return null;
+        }
+
+        for (int i = panel.Children.Count - 1; i >= 0; i--)
+        {
+            Node n = panel.Children[i];
+            if (n.ActiveSelf && KeyTargetOf(n) is { } target)
             {
-                Node n = panel.Children[i];
-                if (n.ActiveSelf && KeyTargetOf(n) is { } target)
-                {
-                    return target;
-                }
+                return target;
             }
         }
 

@@ -107,5 +107,39 @@ public sealed class WidgetDrawTests
         Assert.All(lines, l => Assert.True(l.Length * text.AppliedFontSize * 0.5f <= 200.5f));
     }
 
+    [Theory]
+    [InlineData("one two", new[] { "one two" })]
+    [InlineData(" lead", new[] { "lead" })]
+    [InlineData("two\nlines", new[] { "two", "lines" })]
+    [InlineData("crlf\r\nend", new[] { "crlf", "end" })]
+    [InlineData("one two three four", new[] { "one two", "three four" })]
+    public void A_line_that_fits_is_kept_whole_and_everything_else_breaks_as_before(string value, string[] expected)
+    {
+        var r = new RecordingRenderer();
+        var n = new Node("Label") { Size = new Vector2(200, 100) };
+        var text = new UiText { Text = value, FontSize = 40, WordWrap = true };
+        n.AddComponent(text);
+        Assert.Equal(expected, text.LayoutLines(r));
+    }
+
+    [Fact]
+    public void A_label_under_a_scale_tween_is_laid_out_again_without_garbage()
+    {
+        var r = new RecordingRenderer();
+        var n = new Node("Label") { Size = new Vector2(300, 60) };
+        var text = new UiText { Text = "x 12", FontSize = 40, WordWrap = true };
+        n.AddComponent(text);
+        text.LayoutLines(r, 1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            text.LayoutLines(r, 1f + (i * 0.01f));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "x 12" }, text.LayoutLines(r, 1.3f));
+    }
+
     private static float Area(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
 }

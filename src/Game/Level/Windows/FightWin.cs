@@ -25,6 +25,9 @@ namespace Cookhouse.Game.Level.Windows;
 public sealed class FightWin : WindowBase
 {
     public const float TargetChangeTime = 0.75f;
+
+    /// <summary>Most numbers the goal counter shows on its way to a new value.</summary>
+    public const int CounterSteps = 12;
     public const float ItemsShowInterval = 2f;
     public const int CoinSound = 10;
 
@@ -171,6 +174,7 @@ public sealed class FightWin : WindowBase
         }
 
         shownTarget = 0;
+        targetTexts.Clear();
         shownLimit = int.MinValue;
         shownBatter = -1;
         shownGold = -1;
@@ -492,6 +496,25 @@ public sealed class FightWin : WindowBase
         }
     }
 
+    // "12/40" for each value the counter passes, made once per level: the counter rolls every frame of its tween.
+    private readonly Dictionary<(int Value, int Size), string> targetTexts = new();
+
+    private string TargetText(int value, int size)
+    {
+        if (!targetTexts.TryGetValue((value, size), out string? text))
+        {
+            if (targetTexts.Count > 4096)
+            {
+                targetTexts.Clear();
+            }
+
+            text = StringConfMgr.Instance.GetLanguage(405, value, size);
+            targetTexts[(value, size)] = text;
+        }
+
+        return text;
+    }
+
     private void OnTargetNumChanged(int old, int now)
     {
         MissionComponent m = MissionComponent.Instance;
@@ -504,10 +527,27 @@ public sealed class FightWin : WindowBase
         targetTweener1?.Kill();
         int from = shownTarget;
         int size = MissionComponent.TargetSizeOf(missionConf);
-        targetTweener1 = DTContorl.DoToValue(from, now, TargetChangeTime, v =>
+        // The counter rolls through a dozen steps whose texts are made now, so its frames build no strings.
+        int steps = Math.Min(Math.Abs(now - from), CounterSteps);
+        int[] values = new int[steps + 1];
+        string[] texts = new string[steps + 1];
+        for (int k = 0; k <= steps; k++)
         {
-            shownTarget = v;
-            UIExp.setText(txtGetNum, StringConfMgr.Instance.GetLanguage(405, v, size));
+            values[k] = steps == 0 ? now : from + (int)MathF.Round((now - from) * k / (float)steps);
+            texts[k] = TargetText(values[k], size);
+        }
+
+        int shownStep = -1;
+        targetTweener1 = DTContorl.DoToValue(0, steps, TargetChangeTime, k =>
+        {
+            if (k == shownStep)
+            {
+                return;
+            }
+
+            shownStep = k;
+            shownTarget = values[k];
+            UIExp.setText(txtGetNum, texts[k]);
         });
 
         targetTweener2?.Kill();
