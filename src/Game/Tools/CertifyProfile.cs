@@ -15,8 +15,8 @@ public sealed class CertifyProfile
     /// <summary>The quick autoplayer with the recommended prop.</summary>
     public static CertifyProfile Perfect { get; } = new("perfect", AutoPlayer.QuickTapInterval, 0f, true, false);
 
-    /// <summary>A person: reacts after 0.6 s and taps at most 1.5 times a second, with the recommended prop.</summary>
-    public static CertifyProfile Human { get; } = new("human", 1f / 1.5f, 0.6f, true, false);
+    /// <summary>A person with nothing bought: reacts after 0.6 s, taps at most 1.5 times a second, brings no prop.</summary>
+    public static CertifyProfile Human { get; } = new("human", 1f / 1.5f, 0.6f, false, false);
 
     /// <summary>The quick autoplayer without any prop.</summary>
     public static CertifyProfile NoProps { get; } = new("noprops", AutoPlayer.QuickTapInterval, 0f, false, false);
@@ -24,7 +24,7 @@ public sealed class CertifyProfile
     /// <summary>The quick autoplayer with every kitchen upgrade bought and the recommended prop.</summary>
     public static CertifyProfile Full { get; } = new("full", AutoPlayer.QuickTapInterval, 0f, true, true);
 
-    /// <summary>Human pace with every upgrade and the recommended prop: what the last levels of a chapter should ask for.</summary>
+    /// <summary>A person with every upgrade and the recommended prop: what the last levels of a chapter ask for.</summary>
     public static CertifyProfile HumanFull { get; } = new("humanfull", 1f / 1.5f, 0.6f, true, true);
 
     public static IReadOnlyList<CertifyProfile> All { get; } = new[] { Perfect, Human, NoProps, Full, HumanFull };

@@ -102,9 +102,11 @@ public sealed class CertifyReport
         sb.AppendLine(string.Create(Inv, $"Every mission played headless by the autoplayer, {seeds} seeds per profile ({runs.Count} plays in {seconds:F0} s). "));
         sb.AppendLine("Regenerate with `dotnet run -c Release --project src/Game -- --certify` (see the README).");
         sb.AppendLine();
-        sb.AppendLine("Profiles: **perfect** taps every 0.18 s with the mission's recommended prop; **human** reacts after 0.6 s and taps at most");
-        sb.AppendLine("1.5 times a second, with the prop; **noprops** is perfect without any prop; **full** is perfect with every kitchen upgrade");
-        sb.AppendLine("of the chapter; **humanfull** is human with every upgrade. Revives are always declined, so a counted failure loses.");
+        sb.AppendLine("Profiles: **perfect** taps every 0.18 s with the mission's recommended prop; **human** reacts after 0.6 s, taps at most");
+        sb.AppendLine("1.5 times a second and brings nothing; **noprops** is perfect without any prop; **full** is perfect with every kitchen");
+        sb.AppendLine("upgrade of the chapter and the prop; **humanfull** is human with every upgrade and the prop. Each play starts from the");
+        sb.AppendLine("save a player has on reaching the mission (the chapter's earlier levels passed). Revives are always declined, so a");
+        sb.AppendLine("counted failure loses.");
         sb.AppendLine();
         sb.AppendLine("Margins m1, m2, m3 are the mean distance to each star's threshold in target units (foods, gold or liked orders);");
         sb.AppendLine("negative means short. Taps per food counts every kitchen tap against every food served.");
@@ -116,6 +118,16 @@ public sealed class CertifyReport
             sb.AppendLine("- " + f);
         }
 
+        sb.AppendLine();
+        sb.AppendLine("## The curve");
+        sb.AppendLine();
+        foreach (string line in CurveChecks())
+        {
+            sb.AppendLine("- " + line);
+        }
+
+        sb.AppendLine();
+        sb.AppendLine("## Every mission and profile");
         sb.AppendLine();
         sb.AppendLine("| mission | profile | won | stars | m1 | m2 | m3 | gold | time s | served | lost | causes | taps/food |");
         sb.AppendLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
@@ -135,6 +147,83 @@ public sealed class CertifyReport
         }
 
         return sb.ToString();
+    }
+
+    /// <summary>What the curve should look like, checked against this run (informational: the verdict above decides the exit).</summary>
+    public List<string> CurveChecks()
+    {
+        var lines = new List<string>();
+        string Mark(bool ok) => ok ? "yes" : "NO";
+        double? Share(int mission, string profile)
+        {
+            List<CertifyRun> l = runs.Where(r => r.Mission == mission && r.Profile == profile).ToList();
+            return l.Count == 0 ? null : l.Average(r => r.Target > 0 ? r.Margin(3) / (double)r.Target : 0);
+        }
+
+        bool? AllWon(int mission, string profile)
+        {
+            List<CertifyRun> l = runs.Where(r => r.Mission == mission && r.Profile == profile).ToList();
+            return l.Count == 0 ? null : l.All(r => r.Won);
+        }
+
+        double? previousEnd = null;
+        foreach (int chapter in runs.Select(r => r.Mission / 1000).Distinct().Order())
+        {
+            List<int> normal = runs.Where(r => r.Mission / 1000 == chapter && !r.Endless).Select(r => r.Mission).Distinct().Order().ToList();
+            List<int> endless = runs.Where(r => r.Mission / 1000 == chapter && r.Endless).Select(r => r.Mission).Distinct().Order().ToList();
+            List<int> early = normal.Take(Math.Max(0, normal.Count - 3)).ToList();
+            List<int> late = normal.Skip(Math.Max(0, normal.Count - 3)).ToList();
+            if (runs.Any(r => r.Profile == CertifyProfile.Human.Name && r.Mission / 1000 == chapter))
+            {
+                List<int> humanLost = early.Where(m => AllWon(m, CertifyProfile.Human.Name) == false).ToList();
+                lines.Add($"chapter {chapter}, {early.FirstOrDefault()}-{early.LastOrDefault()} won on every seed at human pace with nothing bought: "
+                    + Mark(humanLost.Count == 0) + (humanLost.Count > 0 ? $" (lost: {string.Join(", ", humanLost)})" : ""));
+                foreach (int m in late)
+                {
+                    bool bare = AllWon(m, CertifyProfile.Human.Name) ?? true;
+                    bool? kit = AllWon(m, CertifyProfile.HumanFull.Name);
+                    lines.Add(string.Create(Inv, $"chapter {chapter}, {m} asks for upgrades or props at human pace (lost bare on some seed, won on every seed with them): {Mark(!bare && kit != false)}"));
+                }
+            }
+
+            List<double> margins = normal.Select(m => Share(m, CertifyProfile.NoProps.Name)).Where(v => v != null).Select(v => v!.Value).ToList();
+            if (margins.Count > 0)
+            {
+                int rises = margins.Zip(margins.Skip(1)).Count(p => p.Second > p.First + 0.05);
+                lines.Add($"chapter {chapter}, three-star margin without props at the quick pace, mission by mission: "
+                    + string.Join(" ", margins.Select(v => string.Create(Inv, $"{v * 100:+0;-0}%"))) + $" ({rises} rises of more than 5 points)");
+                if (previousEnd is { } end)
+                {
+                    lines.Add(string.Create(Inv, $"chapter {chapter} starts a little above where the one before ended ({margins[0] * 100:+0}% against {end * 100:+0}%): {Mark(margins[0] >= end)}"));
+                }
+
+                previousEnd = margins[^1];
+            }
+
+            foreach (int m in endless)
+            {
+                lines.Add($"chapter {chapter}, endless {m} target reached without props at the quick pace: {Mark(runs.Where(r => r.Mission == m && r.Profile == CertifyProfile.NoProps.Name).All(r => r.Stars == 3))}");
+            }
+        }
+
+        var helped = new List<string>();
+        var idle = new List<string>();
+        foreach (int m in runs.Where(r => r.Prop > 0).Select(r => r.Mission).Distinct().Order())
+        {
+            if (Share(m, CertifyProfile.Perfect.Name) is { } with && Share(m, CertifyProfile.NoProps.Name) is { } without)
+            {
+                string entry = string.Create(Inv, $"{m} {(with - without) * 100:+0;-0} pts");
+                (with > without + 0.005 ? helped : idle).Add(entry);
+            }
+        }
+
+        if (helped.Count + idle.Count > 0)
+        {
+            lines.Add("recommended prop raises the three-star margin at the quick pace: " + string.Join(", ", helped));
+            lines.Add("recommended prop with no measurable gain at the quick pace (a fixed number of orders): " + (idle.Count == 0 ? "none" : string.Join(", ", idle)));
+        }
+
+        return lines;
     }
 
     public string Csv()
@@ -174,7 +263,8 @@ public sealed class CertifyReport
         float Y(float v) => top + ((h - top - bottom) * (hi - v) / (hi - lo));
 
         p.FillRoundRect(left - 10, top - 10, w - left - right + 20, h - top - bottom + 20, 12, Color.White);
-        for (float g = MathF.Ceiling(lo * 4) / 4; g <= hi; g += 0.25f)
+        float step = hi - lo > 6 ? 1f : hi - lo > 3 ? 0.5f : 0.25f;
+        for (float g = MathF.Ceiling(lo / step) * step; g <= hi; g += step)
         {
             p.Line(left, Y(g), w - right, Y(g), MathF.Abs(g) < 0.01f ? 4 : 1.5f, MathF.Abs(g) < 0.01f ? Palette.Ink : Palette.Ink.WithAlpha(0.2f));
             string label = string.Create(Inv, $"{g * 100:F0}%");

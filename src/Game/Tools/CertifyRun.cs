@@ -11,6 +11,9 @@ public sealed class CertifyRun
 
     public bool Endless { get; set; }
 
+    /// <summary>The mission's recommended prop (0 none), brought by the profiles that bring props.</summary>
+    public int Prop { get; set; }
+
     public bool Won { get; set; }
 
     public int Stars { get; set; }

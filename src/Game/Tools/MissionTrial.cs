@@ -108,6 +108,7 @@ public static class MissionTrial
         MissionConf conf = ChapterConfigHepler.Instance.GetMission(chapter, mission)
             ?? throw new InvalidOperationException($"mission {mission} has no row in Chapter{chapter}_mission");
         run.Endless = conf.end;
+        run.Prop = conf.recommend;
         m.GMUnLockAllMission(mission);
         if (profile.FullUpgrades)
         {
