@@ -30,6 +30,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly sqlite3_stmt upsert;
     private readonly sqlite3_stmt delete;
     private readonly object backupGate = new();
+    private bool readFailureLogged;
 
     private SqliteStore(string path)
     {
@@ -253,17 +254,24 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         string dir = System.IO.Path.GetDirectoryName(Path) ?? ".";
         string fresh = Path + ".backup-new";
+
+        // One backup at a time: the copy and the shifting of the older ones together.
+        lock (backupGate)
+        {
+            return BackupLocked(dir, fresh);
+        }
+    }
+
+    private bool BackupLocked(string dir, string fresh)
+    {
         try
         {
-            lock (backupGate)
+            using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 1 }.ToString()))
+            using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = fresh, Pooling = false }.ToString()))
             {
-                using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 1 }.ToString()))
-                using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = fresh, Pooling = false }.ToString()))
-                {
-                    source.Open();
-                    target.Open();
-                    source.BackupDatabase(target);
-                }
+                source.Open();
+                target.Open();
+                source.BackupDatabase(target);
             }
 
             for (int n = BackupCount; n > 1; n--)
@@ -502,7 +510,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             if (rc != raw.SQLITE_ROW)
             {
                 // A read that cannot be done reads as missing; the failure is for the writes to report.
-                Log.Warning($"could not read '{key}' from {Path}: {raw.sqlite3_errmsg(connection.Handle).utf8_to_string()}");
+                if (!readFailureLogged)
+                {
+                    readFailureLogged = true;
+                    Log.Warning($"could not read '{key}' from {Path}: {raw.sqlite3_errmsg(connection.Handle).utf8_to_string()}");
+                }
+
                 return default;
             }
 
