@@ -219,6 +219,12 @@ public sealed class UiEventTests
         log.Clear();
         stage.Click(300, 0);
         Assert.Equal(new[] { "Hud" }, log);
+
+        // Hovering the station shows it can be pressed (the hand cursor).
+        stage.Inject(i => i.PointerMove(UiStage.Screen(10, 10)));
+        Assert.True(stage.Events.HoveringWorldTarget);
+        stage.Inject(i => i.PointerMove(UiStage.Screen(-400, 0)));
+        Assert.False(stage.Events.HoveringWorldTarget);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ internal static class StationClips
     {
         StationLook.Pour => new[]
         {
-            ("Tap/Stream", "kitchen/fx_stream", new Vector2(0.1f, 0.2f)),
-            ("Tap/Drop1", "kitchen/fx_drop", new Vector2(0.08f, 0.11f)),
-            ("Tap/Drop2", "kitchen/fx_drop", new Vector2(0.08f, 0.11f)),
-            ("Lamp1", "kitchen/fx_lamp", new Vector2(0.16f, 0.16f)),
-            ("Lamp2", "kitchen/fx_lamp", new Vector2(0.16f, 0.16f)),
-            ("Lamp3", "kitchen/fx_lamp", new Vector2(0.16f, 0.16f)),
-            ("Lamp4", "kitchen/fx_lamp", new Vector2(0.16f, 0.16f)),
+            ("Tap/Stream", "kitchen/fx_stream", new Vector2(0.15f, 0.2f)),
+            ("Tap/Drop1", "kitchen/fx_drop", new Vector2(0.1f, 0.14f)),
+            ("Tap/Drop2", "kitchen/fx_drop", new Vector2(0.1f, 0.14f)),
+            ("Lamp1", "kitchen/fx_lamp", new Vector2(0.22f, 0.22f)),
+            ("Lamp2", "kitchen/fx_lamp", new Vector2(0.22f, 0.22f)),
+            ("Lamp3", "kitchen/fx_lamp", new Vector2(0.22f, 0.22f)),
+            ("Lamp4", "kitchen/fx_lamp", new Vector2(0.22f, 0.22f)),
         },
         StationLook.Bubble => new[]
         {
