@@ -109,6 +109,15 @@ public static class Program
                 Tools.AutoPlayer.Attach(app);
             }
 
+            // Ctrl+C or a polite kill ends the loop like the close button, so the save is closed and the window remembered.
+            void Quit(System.Runtime.InteropServices.PosixSignalContext context)
+            {
+                context.Cancel = true;
+                app.Host.QuitRequested = true;
+            }
+
+            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Quit);
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Quit);
             shotWritten = app.Run();
         }
 

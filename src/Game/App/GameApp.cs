@@ -282,11 +282,7 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
-        if (!Host.Backend.IsHeadless)
-        {
-            DataUtils.SaveData(PlayerPrefKey.WindowPlacement, Host.Backend.Placement.Format());
-        }
-
+        RememberWindow(force: true);
         Host.BeforeUpdate -= BeforeUpdate;
         TweenManager.Instance.KillAll();
 
@@ -403,6 +399,27 @@ public sealed class GameApp : IDisposable
 
     private readonly LevelGuard levelGuard = new();
 
+    private float nextWindowCheck;
+    private string rememberedWindow = "";
+
+    // The window's place is one stored value, written when it changed (checked once a second), so even a killed game
+    // opens where it was.
+    private void RememberWindow(bool force)
+    {
+        if (Host.Backend.IsHeadless || (!force && EngineTime.RealTimeSinceStartup < nextWindowCheck))
+        {
+            return;
+        }
+
+        nextWindowCheck = EngineTime.RealTimeSinceStartup + 1f;
+        string now = Host.Backend.Placement.Format();
+        if (now != rememberedWindow)
+        {
+            rememberedWindow = now;
+            DataUtils.SaveData(PlayerPrefKey.WindowPlacement, now);
+        }
+    }
+
     private void BeforeUpdate()
     {
         levelGuard.Tick(Host.Backend);
@@ -413,6 +430,7 @@ public sealed class GameApp : IDisposable
 
         KeyboardFocus.Tick(Host.Input);
         ShowSaveNotices();
+        RememberWindow(force: false);
         Events.Process();
         Host.Backend.SetHandCursor(Events.HoveredButton != null || Events.HoveringWorldTarget);
         TweenManager.Instance.Update(EngineTime.DeltaTime);

@@ -36,9 +36,11 @@ public abstract class WindowBase : IKeyTarget
 
     public bool IsPopup => winType != WinType.Main;
 
-    public UiButton? BackButton => KeyButton(BackButtonName);
+    /// <summary>The named way out, else the backdrop when tapping it closes the window.</summary>
+    public UiButton? BackButton => KeyButton(BackButtonName) ?? KeyButton("mask");
 
-    public UiButton? DefaultButton => KeyButton(DefaultButtonName);
+    /// <summary>The named default, else the only button there is.</summary>
+    public UiButton? DefaultButton => KeyButton(DefaultButtonName) ?? OnlyButton();
 
     /// <summary>Name of the button Escape presses (searched anywhere in the view).</summary>
     protected virtual string? BackButtonName => "btnClose";
@@ -205,6 +207,27 @@ public abstract class WindowBase : IKeyTarget
 
     /// <summary>Per-frame step of a shown, loaded window.</summary>
     public virtual void Update() => curInterval -= EngineTime.DeltaTime;
+
+    private UiButton? OnlyButton()
+    {
+        UiButton? only = null;
+        foreach (UiButton b in Root?.GetComponentsInChildren<UiButton>() ?? new List<UiButton>())
+        {
+            if (b.Node.Name == "mask" || !b.CanFocus)
+            {
+                continue;
+            }
+
+            if (only != null)
+            {
+                return null;
+            }
+
+            only = b;
+        }
+
+        return only;
+    }
 
     private UiButton? KeyButton(string? name)
     {

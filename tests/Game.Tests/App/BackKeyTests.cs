@@ -37,6 +37,24 @@ public sealed class BackKeyTests
         Assert.True(game.Host.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(Key.Back)]
+    [InlineData(Key.Enter)]
+    public void The_welcome_gift_card_closes_with_Escape_or_Enter_and_then_Escape_asks_to_quit(Key key)
+    {
+        using HubSession hub = HubSession.Start();
+        DataUtils.DelayKey(MainScene.YuYueKey);
+        ((MainScene)Scenes.SceneMgr.Instance.curScene!).ComeFormStart();
+        hub.WaitShown(WinName.Tip);
+
+        hub.Game.Backend.Inject(i => i.Press(key));
+        hub.Game.Seconds(1.5f);
+        Assert.False(hub.Shown(WinName.Tip));
+        Assert.False(UIUtils.ConfirmationShowing);
+
+        Escape(hub.Game).Until(() => UIUtils.ConfirmationDialog is { IsOpen: true }, 5, "the quit question");
+    }
+
     [Fact]
     public void In_a_level_Escape_pauses_under_the_pause_window_and_Escape_again_resumes()
     {

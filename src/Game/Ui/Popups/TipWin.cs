@@ -16,7 +16,9 @@ public sealed class TipWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
-    protected override string? DefaultButtonName => "btnClose";
+    protected override string? BackButtonName => "Image";
+
+    protected override string? DefaultButtonName => "Image";
 
     protected override void CacheComponent()
     {
