@@ -109,6 +109,8 @@ public static class Program
             TimeServer = "127.0.0.1:9",
             ContentRoot = content,
         });
+        app.Host.Frame();
+        TimeUtils.Instance.WaitForAnswer();
         ConfigsMgr.Instance.LoadAllNow();
         ChapterConfigHepler.Instance.LoadCfgs();
         DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
@@ -124,9 +126,29 @@ public static class Program
         {
             "claim" => Cookhouse.Game.Features.Tasks.TaskComponent.Instance.OnReceived(101),
             "sign" => Cookhouse.Game.Features.Sign.SignComponent.Instance.Claim(1),
+            "spin" => Cookhouse.Game.Features.TurnTable.TurnTableComponent.Instance.Spin(free: true) >= 0,
             _ => false,
         };
-        Console.Out.WriteLine(done ? "granted" : "refused " + action);
+        if (!done)
+        {
+            Console.Out.WriteLine("refused " + action);
+            Console.Out.Flush();
+            return 1;
+        }
+
+        // What the game holds now; the test finds the same in the save after the kill.
+        string[] keys =
+        {
+            "maintaskrecevedkey_101", "lastsigndayKey", "lastrewardtime", "unlimitedenergyendtime",
+            "itemnumkey_1001", "itemnumkey_1002", "itemnumkey_1003", "itemnumkey_1", "itemnumkey_2", "itemnumkey_3", "itemnumkey_4", "itemnumkey_5",
+        };
+        foreach (string k in keys)
+        {
+            string v = DataUtils.GetStringData(k);
+            Console.Out.WriteLine($"expect {k} {(v.Length > 0 ? v : DataUtils.GetIntData(k, -1).ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+        }
+
+        Console.Out.WriteLine("granted");
         Console.Out.Flush();
         for (; ; )
         {

@@ -3,6 +3,7 @@ using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Sign;
 using Cookhouse.Game.Features.Tasks;
+using Cookhouse.Game.Features.TurnTable;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
@@ -47,6 +48,7 @@ internal static class GameWiring
         ProgressHooks.TaskComplate = static (type, data, num) => TaskComponent.Instance.TaskComplate(type, data, num);
         Screens.Main.MainWin.RedPointHook = RedPoint;
         Screens.Main.MainScene.SignDueHook = static () => !SignComponent.Instance.TodayIsSign();
+        Screens.Main.MainScene.FreeSpinDueHook = static () => TurnTableComponent.Instance.CheckTodayIsFreeGet();
         ProgressHooks.ShowAlert = UIUtils.ShowPopAlert;
         ProgressHooks.PlayFireworks = static () => UIUtils.PlayFireworksParticle();
 
@@ -82,6 +84,7 @@ internal static class GameWiring
         TaskComponent.DailyFeature => TaskComponent.Instance.CheckHasCompleteDailyTask(-1),
         TaskComponent.MainFeature => TaskComponent.Instance.CheckHasCompleteMainTask(-1),
         SignComponent.Feature => !SignComponent.Instance.TodayIsSign(),
+        TurnTableComponent.Feature => TurnTableComponent.Instance.CheckTodayIsFreeGet(),
         _ => false,
     };
 
