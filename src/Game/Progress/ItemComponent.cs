@@ -97,18 +97,18 @@ public sealed class ItemComponent : Singleton<ItemComponent>
 
         foreach (MissionItemConf row in MissionItemConfMgr.Instance.GetAllModel())
         {
-            items[row.id] = DataUtils.GetIntData(Key(row.id), 0);
+            items[row.id] = ReadCount(row.id, int.MaxValue);
         }
 
-        Gold = DataUtils.GetIntData(Key(GoldId), 0);
-        Got = DataUtils.GetIntData(Key(GotId), 0);
+        Gold = ReadCount(GoldId, int.MaxValue);
+        Got = ReadCount(GotId, int.MaxValue);
         if (DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0) == 0)
         {
             // Until the intro comic has been left, every start begins with full energy.
             DataUtils.SaveData(Key(EnergyId), MaxEnergy);
         }
 
-        Energy = DataUtils.GetIntData(Key(EnergyId), 0);
+        Energy = ReadCount(EnergyId, MaxEnergy > 0 ? MaxEnergy : int.MaxValue);
 
         string end = DataUtils.GetStringData(UnlimitedEnergyEndTimeKey);
         if (!string.IsNullOrEmpty(end))
@@ -489,6 +489,19 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     }
 
     private static string Key(int id) => string.Format(CultureInfo.InvariantCulture, ItemNumKey, id);
+
+    /// <summary>A stored count, held within 0 .. <paramref name="max"/>: a value no play can leave is read back into range.</summary>
+    private static int ReadCount(int id, int max)
+    {
+        int n = DataUtils.GetIntData(Key(id), 0);
+        int held = Math.Clamp(n, 0, max);
+        if (held != n)
+        {
+            ZLogger.LogWarning($"{Key(id)} holds {n}; read as {held}");
+        }
+
+        return held;
+    }
 
     /// <summary><paramref name="value"/> + <paramref name="add"/>, held at the ends of the int range instead of wrapping.</summary>
     private static int Saturate(int value, long add) => (int)Math.Clamp(value + add, int.MinValue, int.MaxValue);

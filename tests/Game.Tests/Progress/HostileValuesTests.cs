@@ -21,6 +21,8 @@ public sealed class HostileValuesTests : IDisposable
             s.SetInt(PlayerPrefKey.FirstPlay, 1);
             s.SetInt("itemnumkey_1001", int.MaxValue - 10);
             s.SetInt(PlayerPrefKey.CurChapter, 99);
+            s.SetInt("itemnumkey_1002", -40);
+            s.SetInt("itemnumkey_1003", 500);
             s.SetString(ItemComponent.UnlimitedEnergyEndTimeKey, "99991231235959");
         }
 
@@ -40,6 +42,8 @@ public sealed class HostileValuesTests : IDisposable
             items.AddMoney(items.GoldId, 120, true);
             Assert.Equal(int.MaxValue, items.Gold);
             Assert.Equal(2, ProgressGame.Missions.CurChapter);
+            Assert.Equal(0, items.Got);
+            Assert.Equal(items.MaxEnergy, items.Energy);
 
             // Unlimited minutes granted on top of an end at the end of the calendar.
             items.AddItemNum(ItemComponent.UnlimitedEnergyId, 30);
