@@ -425,6 +425,17 @@ public static class AutoPlayer
             return true;
         }
 
+        // The chapter gift's tip comes up over the results, which wait for it to close.
+        if (w.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true } && w.GetWindow<TipWin>(WinName.Tip) is { IsShow: true } giftTip)
+        {
+            if (Up(giftTip) && Looked(WinName.Tip, now, ResultsPause))
+            {
+                PressPath(host, giftTip, "Image");
+            }
+
+            return true;
+        }
+
         if (w.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true } end)
         {
             if (Up(end) && Looked(WinName.FightEnd, now, ResultsPause))

@@ -52,4 +52,33 @@ public sealed class ChapterGiftTipTests
         Assert.False(tip.IsShow, "the tip closed");
         play.Game.Until(() => SceneMgr.Instance.curScene?.name == SceneName.Main, 20, "the hub");
     }
+
+    [Fact]
+    public void The_autoplayer_takes_the_chapter_gift_and_goes_on_to_the_hub()
+    {
+        using LevelPlay play = LevelPlay.Boot(SeedNineStars);
+        LevelPlay.Missions.GMUnLockAllMission(1004);
+        AutoPlayer.HandleWindows = true;
+        play.Enter(1004).UntilPlaying();
+        bool tipSeen = false;
+        play.Cook(300, () =>
+        {
+            tipSeen |= WindowMgr.Instance.HasShow(WinName.Tip) && SceneMgr.Instance.curScene?.name == SceneName.Fight;
+            return SceneMgr.Instance.curScene?.name == SceneName.Main;
+        });
+
+        Assert.True(tipSeen, "the gift tip showed over the results");
+        Assert.Equal(SceneName.Main, SceneMgr.Instance.curScene?.name);
+    }
+
+    private static void SeedNineStars()
+    {
+        foreach (int m in new[] { 1001, 1002, 1003 })
+        {
+            DataUtils.SaveData($"chapterstarkey_1_{m}", 3);
+            DataUtils.SaveData($"alreadyenterlevel_{m}", 1);
+        }
+
+        DataUtils.SaveData(Cookhouse.Game.Screens.Main.MainScene.YuYueKey, 1);
+    }
 }
