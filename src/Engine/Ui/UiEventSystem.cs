@@ -76,6 +76,9 @@ public sealed class UiEventSystem
     /// <summary>True when the pointer rests on a scene object that answers clicks (and no widget covers it).</summary>
     public bool HoveringWorldTarget { get; private set; }
 
+    /// <summary>The scene object under the pointer when no widget covers it, if any.</summary>
+    public Node? HoveredWorldNode { get; private set; }
+
     /// <summary>The widget holding keyboard focus, if any.</summary>
     public ISelectHandler? Selected { get; private set; }
 
@@ -148,6 +151,7 @@ public sealed class UiEventSystem
             IsPointerOverUi = true;
             HoveredButton = null;
             HoveringWorldTarget = false;
+            HoveredWorldNode = null;
             return;
         }
 
@@ -156,6 +160,7 @@ public sealed class UiEventSystem
         IsPointerOverUi = top != null;
         HoveredButton = FindHandler<UiButton>(hit) is { IsInteractable: true } hovered ? hovered : null;
         Node? worldUnder = hit == null ? Physics2D.Raycast(camera, tree, p) : null;
+        HoveredWorldNode = worldUnder;
         HoveringWorldTarget = worldUnder != null && (FindHandler<IWorldClickHandler>(worldUnder) != null || FindHandler<IWorldPressHandler>(worldUnder) != null);
         data.HitNode = hit;
         switch (input.Phase)

@@ -35,6 +35,8 @@ public sealed class LevelKeys
     private const float ChipSize = 44f;
 
     private static readonly Color ChipFill = Color.Hex("#4A2E1F").WithAlpha(0.82f);
+    private static readonly Color ChipHover = Color.Hex("#F2B33D");
+    private static readonly Color ChipHoverText = Color.Hex("#4A2E1F");
     private static readonly Color ChipText = Color.Hex("#FFF4E0");
 
     private readonly FightScene scene;
@@ -238,11 +240,13 @@ public sealed class LevelKeys
         // Under the HUD's own bars and buttons, above the kitchen.
         hintRoot.SetSiblingIndex(0);
         int used = 0;
+        KitchenControl? hovered = UiEventSystem.FindHandler<KitchenControl>(UiEventSystem.Current?.HoveredWorldNode);
         foreach ((Key k, KitchenControl station) in map)
         {
             if (station.Node.ActiveInHierarchy)
             {
-                Chip(used++, station.Node.Position + new Vector2(0.32f, -0.28f), Label(k));
+                // The chip of the station under the pointer lights up: the mouse and the key name the same thing.
+                Chip(used++, station.Node.Position + new Vector2(0.32f, -0.28f), Label(k), ReferenceEquals(station, hovered));
             }
         }
 
@@ -250,7 +254,7 @@ public sealed class LevelKeys
         {
             if (Standing(i))
             {
-                Chip(used++, scene.GetStandPos(i) + new Vector2(-0.9f, 0.6f), Label(CustomerKeys[i]));
+                Chip(used++, scene.GetStandPos(i) + new Vector2(-0.9f, 0.6f), Label(CustomerKeys[i]), false);
             }
         }
 
@@ -274,7 +278,7 @@ public sealed class LevelKeys
         return false;
     }
 
-    private void Chip(int index, Vector2 world, string label)
+    private void Chip(int index, Vector2 world, string label, bool lit)
     {
         while (chips.Count <= index)
         {
@@ -290,7 +294,10 @@ public sealed class LevelKeys
         Node n = chips[index];
         n.SetActive(true);
         n.LocalPosition = WindowMgr.Instance.WorldToUIPoints(world, hintRoot!);
+        n.GetComponent<UiRect>()!.Color = lit ? ChipHover : ChipFill;
+        n.LocalScale = new Vector2(lit ? 1.25f : 1f);
         UiText t = n.GetChild("Label")!.GetComponent<UiText>()!;
+        t.Color = lit ? ChipHoverText : ChipText;
         if (t.Text != label)
         {
             t.Text = label;
