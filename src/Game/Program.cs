@@ -17,6 +17,11 @@ public static class Program
             return Tools.CertifyCommand.Run(args, Console.Out);
         }
 
+        if (args.Length > 0 && args[0] == "--soak")
+        {
+            return Tools.SoakCommand.Run(args, Console.Out);
+        }
+
         GameOptions? options = GameOptions.Parse(args, Console.Out, out string? error);
         if (options == null)
         {

@@ -10,6 +10,9 @@ namespace Cookhouse.Game.Progress;
 public sealed class ItemComponent : Singleton<ItemComponent>
 {
     public const string ItemNumKey = "itemnumkey_{0}";
+
+    /// <summary>Number of the last currency ledger entry whose change is in the save.</summary>
+    public const string LedgerSeqKey = "currency_ledger_seq";
     public const string EnergyUpdateKey = "energyUpdateKey";
     public const string UnlimitedEnergyEndTimeKey = "unlimitedenergyendtime";
 
@@ -105,7 +108,7 @@ public sealed class ItemComponent : Singleton<ItemComponent>
         if (DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0) == 0)
         {
             // Until the intro comic has been left, every start begins with full energy.
-            DataUtils.SaveData(Key(EnergyId), MaxEnergy);
+            SaveItemNum(EnergyId, MaxEnergy);
         }
 
         Energy = ReadCount(EnergyId, MaxEnergy > 0 ? MaxEnergy : int.MaxValue);
@@ -323,7 +326,26 @@ public sealed class ItemComponent : Singleton<ItemComponent>
     /// <summary>Store a count and tell listeners; every stored change of any count goes through here.</summary>
     public void SaveItemNum(int id, int num)
     {
-        DataUtils.SaveData(Key(id), num);
+        if (id == GoldId || id == GotId || id == EnergyId)
+        {
+            // A currency's change goes into the ledger with the same commit as the change itself.
+            int before = DataUtils.GetIntData(Key(id), 0);
+            using SaveBatch batch = DataUtils.BeginBatch();
+            DataUtils.SaveData(Key(id), num);
+            if (num != before)
+            {
+                int seq = DataUtils.GetIntData(LedgerSeqKey, 0) + 1;
+                DataUtils.SaveData(LedgerSeqKey, seq);
+                SDKUtils.Instance.UMCollectCurrency(seq, id, num - before, num);
+            }
+
+            batch.Commit();
+        }
+        else
+        {
+            DataUtils.SaveData(Key(id), num);
+        }
+
         EvtManager.Instance.DispatchEvent(EvtName.OnItemChanged, new object[] { id });
     }
 

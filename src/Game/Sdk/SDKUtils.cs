@@ -11,6 +11,9 @@ public sealed class SDKUtils : Singleton<SDKUtils>
     public const string PlotStart = "剧情开始_";
     public const string PlotEnd = "剧情结束_";
 
+    /// <summary>Name of the currency ledger's analytics entries.</summary>
+    public const string CurrencyEvent = "currency";
+
     internal readonly Dictionary<string, string> plusGameData = new();
 
     private bool loginSent;
@@ -76,6 +79,21 @@ public sealed class SDKUtils : Singleton<SDKUtils>
         plusGameData["game_level"] = Num(levelId);
         plusGameData["game_user_level"] = "1";
         UMPlusGame("um_plus_game_use", plusGameData);
+    }
+
+    /// <summary>
+    /// One entry of the currency ledger: the change of a currency and its balance after it. Written before the save
+    /// commits; <paramref name="seq"/> is stored with the change, so an entry whose change never reached the save is
+    /// the one a later entry of the same number replaces.
+    /// </summary>
+    public void UMCollectCurrency(int seq, int item, int delta, int balance)
+    {
+        plusGameData.Clear();
+        plusGameData["seq"] = Num(seq);
+        plusGameData["item"] = Num(item);
+        plusGameData["delta"] = Num(delta);
+        plusGameData["balance"] = Num(balance);
+        UMPlusGame(CurrencyEvent, plusGameData);
     }
 
     public void UMCollectItemBuy(int id, int num, int price)

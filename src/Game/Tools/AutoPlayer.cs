@@ -404,6 +404,26 @@ public static class AutoPlayer
             return true;
         }
 
+        // An advert plays to its end; closing it early would forfeit the reward.
+        if (w.HasShow(WinName.AdLoadWin) || w.HasShow(nameof(AdvertWin)))
+        {
+            return true;
+        }
+
+        // A question the player's own press raised ("unlock now?"): yes.
+        foreach (ConfirmationPopUpWin ask in w.uiRoot?.GetComponentsInChildren<ConfirmationPopUpWin>() ?? new List<ConfirmationPopUpWin>())
+        {
+            if (ask.Node.ActiveInHierarchy)
+            {
+                if (Looked(WinName.ConfirmationPopUp, now, WindowLook))
+                {
+                    PressWidget(host, ask.btnOk?.Node);
+                }
+
+                return true;
+            }
+        }
+
         if (w.GetWindow<ReLiveWin>(WinName.Relive) is { IsShow: true } relive)
         {
             if (Up(relive) && Looked(WinName.Relive, now, WindowLook))
@@ -507,7 +527,9 @@ public static class AutoPlayer
             if (Up(energy) && Looked(WinName.GetPhysicalStrengt, now, WindowLook))
             {
                 // Out of energy: buy a refill with diamonds when there are enough, else watch the advert, else leave.
-                if (ItemComponent.Instance.Energy > 0 || !PressPath(host, energy, ItemComponent.Instance.Got >= 30 ? "animObj/btnSop" : "animObj/btnAdd"))
+                int[] refill = GlobalConfMgr.Instance.GetEnergy();
+                int price = refill.Length > 2 ? refill[2] : int.MaxValue;
+                if (ItemComponent.Instance.Energy > 0 || !PressPath(host, energy, ItemComponent.Instance.Got >= price ? "animObj/btnSop" : "animObj/btnAdd"))
                 {
                     PressPath(host, energy, "animObj/btnClose");
                 }
