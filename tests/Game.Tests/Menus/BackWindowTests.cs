@@ -111,4 +111,20 @@ public sealed class BackWindowTests
         play.Game.Click(UiDriver.Widget(end.Root!, "animObj/btnClose"));
         play.Game.Until(() => SceneMgr.Instance.curScene?.name == SceneName.Main, 20, "the hub");
     }
+
+    [Fact]
+    public void After_paying_for_a_refill_the_details_start_the_level()
+    {
+        using var s = HubSession.Start((HubSession.ItemKey(1003), 0), (HubSession.ItemKey(1002), 100));
+        s.TapChapter(1).WaitShown(WinName.Mission);
+        s.Game.Click(s.MissionCellButton(1002));
+        s.Click(WinName.MissionData, "animObj/btnStart");
+        s.WaitShown(GetPhysicalStrengthWin.Name);
+        s.Click(GetPhysicalStrengthWin.Name, "animObj/btnSop");
+        Assert.True(ItemComponent.Instance.Energy > 0, "the refill was paid");
+
+        s.WaitShown(WinName.MissionData);
+        s.Click(WinName.MissionData, "animObj/btnStart");
+        s.Game.Until(() => SceneMgr.Instance.curScene?.name == SceneName.Fight, 20, "the level scene");
+    }
 }
