@@ -1,14 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
-using Cookhouse.Engine.Particles;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Art;
-using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level.Kitchen;
@@ -62,23 +59,25 @@ public sealed class FightWin : WindowBase
     public Tween? targetTweener1;
     public Tween? targetTweener2;
 
-    private readonly Queue<Node> tagTipPool = new();
-    private readonly List<Node> tagTipList = new();
-    private readonly Stack<Node> coinPool = new();
-    private readonly Stack<BatterTip> tipPool = new();
+    internal readonly Queue<Node> tagTipPool = new();
+    internal readonly List<Node> tagTipList = new();
+    private readonly HudCoins coins;
+    private readonly HudTarget target;
     private readonly Action<int, int> onTarget;
     private readonly Action<int, int> onLimit;
     private readonly Action<int, int> onBatter;
-    private int shownTarget;
+    internal int shownTarget;
     private int shownLimit = int.MinValue;
     private int shownBatter = -1;
     private int shownGold = -1;
-    private float tagTipLeft;
+    internal float tagTipLeft;
     private Vector2 goldHome = Vector2.One;
 
     public FightWin()
     {
-        onTarget = OnTargetNumChanged;
+        coins = new HudCoins(this);
+        target = new HudTarget(this);
+        onTarget = target.OnTargetNumChanged;
         onLimit = OnLimitNumChanged;
         onBatter = UpdateBatterNum;
     }
@@ -97,10 +96,10 @@ public sealed class FightWin : WindowBase
     public bool StarShown(int i) => objStars[i]?.ActiveSelf ?? false;
 
     /// <summary>Combo pop-ups now playing.</summary>
-    public int ActiveBatterTips { get; private set; }
+    public int ActiveBatterTips => coins.ActiveBatterTips;
 
     /// <summary>Coins now flying to the gold counter.</summary>
-    public int FlyingCoins { get; private set; }
+    public int FlyingCoins => coins.FlyingCoins;
 
     protected override void CacheComponent()
     {
@@ -194,7 +193,7 @@ public sealed class FightWin : WindowBase
             objTagChangTip.GetChild("objTagGood")?.SetActive(kind == TargetKind.Good);
         }
 
-        PlaceStars();
+        target.PlaceStars();
         objFight?.SetActive(false);
         objFailAngry?.SetActive(false);
         objFailBad?.SetActive(false);
@@ -257,8 +256,7 @@ public sealed class FightWin : WindowBase
             }
         }
 
-        ActiveBatterTips = 0;
-        FlyingCoins = 0;
+        coins.Forget();
     }
 
     public override void Update()
@@ -363,87 +361,12 @@ public sealed class FightWin : WindowBase
     }
 
     /// <summary>The combo pop-up above a customer's bubble.</summary>
-    public void ShowBatterTip(int gold, Vector2 worldPos)
-    {
-        if (!IsShow || SceneCache == null)
-        {
-            return;
-        }
-
-        BatterTip tip = tipPool.Count > 0 ? tipPool.Pop() : BatterTip.Create(SceneCache, Release);
-        ActiveBatterTips++;
-        tip.Play(gold, WorldToUi(worldPos) + new Vector2(0, 40));
-    }
+    public void ShowBatterTip(int gold, Vector2 worldPos) => coins.ShowBatterTip(gold, worldPos);
 
     /// <summary>Coins fly from a served customer to the gold counter, which counts up as they land.</summary>
-    public void FlyCoins(Vector2 worldFrom, int gold)
-    {
-        if (!IsShow || SceneCache == null || objGold == null || gold <= 0)
-        {
-            return;
-        }
+    public void FlyCoins(Vector2 worldFrom, int gold) => coins.FlyCoins(worldFrom, gold);
 
-        int count = Math.Clamp(1 + (gold / 8), 1, 6);
-        Vector2 from = WorldToUi(worldFrom);
-        Vector2 to = objGold.Position;
-        for (int i = 0; i < count; i++)
-        {
-            Node coin = coinPool.Count > 0 ? coinPool.Pop() : MakeCoin();
-            coin.SetActive(true);
-            coin.SetAsLastSibling();
-            float spread = (i - ((count - 1) / 2f)) * 36f;
-            coin.Position = from + new Vector2(spread, 0);
-            coin.LocalScale = new Vector2(0.4f);
-            Vector2 mid = new((from.X + to.X) / 2 + spread + GameRandom.Range(-60f, 60f), Math.Max(from.Y, to.Y) + 140 + GameRandom.Range(0f, 60f));
-            Vector2 midLocal = ToCacheLocal(mid);
-            Vector2 endLocal = ToCacheLocal(to);
-            float delay = i * 0.06f;
-            FlyingCoins++;
-            Node flying = coin;
-            Tweens.Sequence()
-                .Append(coin.DoScale(1f, 0.15f).SetEase(Ease.OutBack))
-                .Append(coin.DoLocalPath(new[] { coin.LocalPosition, midLocal, endLocal }, 0.55f).SetEase(Ease.InQuad))
-                .SetDelay(delay)
-                .SetTarget(coin)
-                .OnComplete(() => CoinLanded(flying));
-        }
-    }
-
-    private void CoinLanded(Node coin)
-    {
-        coin.SetActive(false);
-        coinPool.Push(coin);
-        FlyingCoins = Math.Max(0, FlyingCoins - 1);
-        if (objGold != null)
-        {
-            objGold.DoKill(true);
-            objGold.LocalScale = Vector2.One;
-            objGold.DoShakeScale(0.25f, 0.25f, 6);
-        }
-
-        if (FlyingCoins == 0)
-        {
-            RefreshGold();
-        }
-
-        SoundMgr.Instance?.PlaySound(CoinSound);
-    }
-
-    private Node MakeCoin()
-    {
-        var coin = new Node("coin") { Size = new Vector2(64, 64) };
-        coin.AddComponent(new UiImage { SpriteName = "ui_coin", PreserveAspect = true, RaycastTarget = false });
-        SceneCache!.AddChild(coin);
-        return coin;
-    }
-
-    private void Release(BatterTip tip)
-    {
-        ActiveBatterTips = Math.Max(0, ActiveBatterTips - 1);
-        tipPool.Push(tip);
-    }
-
-    private void RefreshGold()
+    internal void RefreshGold()
     {
         int gold = MissionComponent.Instance.CurGold;
         if (gold != shownGold)
@@ -497,140 +420,7 @@ public sealed class FightWin : WindowBase
     }
 
     // "12/40" for each value the counter passes, made once per level: the counter rolls every frame of its tween.
-    private readonly Dictionary<(int Value, int Size), string> targetTexts = new();
-
-    private string TargetText(int value, int size)
-    {
-        if (!targetTexts.TryGetValue((value, size), out string? text))
-        {
-            if (targetTexts.Count > 4096)
-            {
-                targetTexts.Clear();
-            }
-
-            text = StringConfMgr.Instance.GetLanguage(405, value, size);
-            targetTexts[(value, size)] = text;
-        }
-
-        return text;
-    }
-
-    private void OnTargetNumChanged(int old, int now)
-    {
-        MissionComponent m = MissionComponent.Instance;
-        float p = m.RefreshStarNum();
-        if (p != 0)
-        {
-            FlashTag(p);
-        }
-
-        targetTweener1?.Kill();
-        int from = shownTarget;
-        int size = MissionComponent.TargetSizeOf(missionConf);
-        // The counter rolls through a dozen steps whose texts are made now, so its frames build no strings.
-        int steps = Math.Min(Math.Abs(now - from), CounterSteps);
-        int[] values = new int[steps + 1];
-        string[] texts = new string[steps + 1];
-        for (int k = 0; k <= steps; k++)
-        {
-            values[k] = steps == 0 ? now : from + (int)MathF.Round((now - from) * k / (float)steps);
-            texts[k] = TargetText(values[k], size);
-        }
-
-        int shownStep = -1;
-        targetTweener1 = DTContorl.DoToValue(0, steps, TargetChangeTime, k =>
-        {
-            if (k == shownStep)
-            {
-                return;
-            }
-
-            shownStep = k;
-            shownTarget = values[k];
-            UIExp.setText(txtGetNum, texts[k]);
-        });
-
-        targetTweener2?.Kill();
-        float start = Fill;
-        float[] stars = missionConf?.starpercent ?? Array.Empty<float>();
-        targetTweener2 = DTContorl.DoToValue(start, p, TargetChangeTime, v =>
-        {
-            if (imgProgress != null)
-            {
-                imgProgress.FillAmount = v;
-            }
-
-            for (int i = 0; i < 3 && i < stars.Length; i++)
-            {
-                Node? star = objStars[i];
-                bool lit = v + 1e-5f >= stars[i];
-                if (star != null && lit && !star.ActiveSelf)
-                {
-                    star.SetActive(true);
-                    star.LocalScale = new Vector2(0.3f);
-                    star.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
-                    SoundMgr.Instance?.PlaySound(45);
-                }
-                else if (star != null && !lit)
-                {
-                    star.SetActive(false);
-                }
-            }
-        });
-    }
-
-    private void FlashTag(float p)
-    {
-        if (objTagChangTip == null || objFight == null || proRect == null)
-        {
-            return;
-        }
-
-        Node flash;
-        if (tagTipPool.Count > 0)
-        {
-            flash = tagTipPool.Dequeue();
-        }
-        else
-        {
-            flash = CloneTip(objTagChangTip);
-            objFight.AddChild(flash);
-        }
-
-        flash.SetActive(true);
-        flash.LocalPosition = new Vector2(proRect.LocalPosition.X - (BarWidth / 2) + (BarWidth * p), proRect.LocalPosition.Y);
-        flash.DoKill();
-        flash.LocalScale = new Vector2(0.4f);
-        flash.DoScale(1.2f, TargetChangeTime).SetEase(Ease.OutBack);
-        UiCanvasGroup group = flash.GetComponent<UiCanvasGroup>() ?? flash.AddComponent<UiCanvasGroup>();
-        group.BlocksRaycasts = false;
-        TweenManager.Instance.Kill(group);
-        group.Alpha = 1f;
-        group.DoFade(0f, TargetChangeTime);
-        tagTipList.Add(flash);
-        if (tagTipLeft <= 0)
-        {
-            tagTipLeft = TargetChangeTime;
-        }
-    }
-
-    private static Node CloneTip(Node template)
-    {
-        var copy = new Node(template.Name) { Size = template.Size, LocalPosition = template.LocalPosition };
-        foreach (Node c in template.Children)
-        {
-            var child = new Node(c.Name) { Size = c.Size, LocalPosition = c.LocalPosition };
-            child.SetActive(c.ActiveSelf);
-            if (c.GetComponent<UiImage>() is { } img)
-            {
-                child.AddComponent(new UiImage { SpriteName = img.SpriteName, PreserveAspect = true, RaycastTarget = false });
-            }
-
-            copy.AddChild(child);
-        }
-
-        return copy;
-    }
+    internal readonly Dictionary<(int Value, int Size), string> targetTexts = new();
 
     private void OnLimitNumChanged(int old, int now)
     {
@@ -693,29 +483,6 @@ public sealed class FightWin : WindowBase
     /// <summary>The limit number turns tomato red in the last seconds.</summary>
     private static readonly Color UrgentColor = Palette.Tomato;
 
-    private void PlaceStars()
-    {
-        if (proRect == null || objFight == null)
-        {
-            return;
-        }
-
-        float[] p = missionConf?.starpercent ?? Array.Empty<float>();
-        float w = BarWidth;
-        for (int i = 0; i < 3; i++)
-        {
-            Node? bg = objStars[i]?.Parent;
-            if (bg == null)
-            {
-                continue;
-            }
-
-            float f = i < p.Length ? Math.Clamp(p[i], 0, 1) : (i + 1) / 3f;
-            bg.LocalPosition = new Vector2(proRect.LocalPosition.X - (w / 2) + (w * f), proRect.LocalPosition.Y);
-            objStars[i]!.SetActive(false);
-        }
-    }
-
     private void ShowItemIcon()
     {
         List<int> items = MissionComponent.Instance.CurSelectItems;
@@ -750,7 +517,7 @@ public sealed class FightWin : WindowBase
         targetTweener2 = null;
     }
 
-    private Vector2 WorldToUi(Vector2 world)
+    internal Vector2 WorldToUi(Vector2 world)
     {
         if (GameHost.Current is not { } host || Root == null || WindowMgr.Instance.canvas == null)
         {
@@ -772,7 +539,7 @@ public sealed class FightWin : WindowBase
         return host.Camera.ScreenToWorld(screen);
     }
 
-    private Vector2 ToCacheLocal(Vector2 canvasPoint)
+    internal Vector2 ToCacheLocal(Vector2 canvasPoint)
     {
         if (SceneCache == null)
         {

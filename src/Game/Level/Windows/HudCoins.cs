@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cookhouse.Engine.Diagnostics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Tweening;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
+
+namespace Cookhouse.Game.Level.Windows;
+
+/// <summary>The HUD's feedback for a sale: the combo pop-up over the customer and the coins that fly to the gold counter.</summary>
+internal sealed class HudCoins
+{
+    private readonly FightWin hud;
+    private readonly Stack<Node> coinPool = new();
+    private readonly Stack<BatterTip> tipPool = new();
+
+    public HudCoins(FightWin hud) => this.hud = hud;
+
+    /// <summary>Combo pop-ups now playing.</summary>
+    public int ActiveBatterTips { get; private set; }
+
+    /// <summary>Coins now flying to the gold counter.</summary>
+    public int FlyingCoins { get; private set; }
+
+    /// <summary>The window hid: whatever was still flying is gone with it.</summary>
+    public void Forget()
+    {
+        ActiveBatterTips = 0;
+        FlyingCoins = 0;
+    }
+
+    /// <summary>The combo pop-up above a customer's bubble.</summary>
+    public void ShowBatterTip(int gold, Vector2 worldPos)
+    {
+        if (!hud.IsShow || hud.SceneCache == null)
+        {
+            return;
+        }
+
+        BatterTip tip = tipPool.Count > 0 ? tipPool.Pop() : BatterTip.Create(hud.SceneCache, Release);
+        ActiveBatterTips++;
+        tip.Play(gold, hud.WorldToUi(worldPos) + new Vector2(0, 40));
+    }
+
+    /// <summary>Coins fly from a served customer to the gold counter, which counts up as they land.</summary>
+    public void FlyCoins(Vector2 worldFrom, int gold)
+    {
+        if (!hud.IsShow || hud.SceneCache == null || hud.objGold == null || gold <= 0)
+        {
+            return;
+        }
+
+        int count = Math.Clamp(1 + (gold / 8), 1, 6);
+        Vector2 from = hud.WorldToUi(worldFrom);
+        Vector2 to = hud.objGold.Position;
+        for (int i = 0; i < count; i++)
+        {
+            Node coin = coinPool.Count > 0 ? coinPool.Pop() : MakeCoin();
+            coin.SetActive(true);
+            coin.SetAsLastSibling();
+            float spread = (i - ((count - 1) / 2f)) * 36f;
+            coin.Position = from + new Vector2(spread, 0);
+            coin.LocalScale = new Vector2(0.4f);
+            Vector2 mid = new((from.X + to.X) / 2 + spread + GameRandom.Range(-60f, 60f), Math.Max(from.Y, to.Y) + 140 + GameRandom.Range(0f, 60f));
+            Vector2 midLocal = hud.ToCacheLocal(mid);
+            Vector2 endLocal = hud.ToCacheLocal(to);
+            float delay = i * 0.06f;
+            FlyingCoins++;
+            Node flying = coin;
+            Tweens.Sequence()
+                .Append(coin.DoScale(1f, 0.15f).SetEase(Ease.OutBack))
+                .Append(coin.DoLocalPath(new[] { coin.LocalPosition, midLocal, endLocal }, 0.55f).SetEase(Ease.InQuad))
+                .SetDelay(delay)
+                .SetTarget(coin)
+                .OnComplete(() => CoinLanded(flying));
+        }
+    }
+
+    private void CoinLanded(Node coin)
+    {
+        coin.SetActive(false);
+        coinPool.Push(coin);
+        FlyingCoins = Math.Max(0, FlyingCoins - 1);
+        if (hud.objGold != null)
+        {
+            hud.objGold.DoKill(true);
+            hud.objGold.LocalScale = Vector2.One;
+            hud.objGold.DoShakeScale(0.25f, 0.25f, 6);
+        }
+
+        if (FlyingCoins == 0)
+        {
+            hud.RefreshGold();
+        }
+
+        SoundMgr.Instance?.PlaySound(FightWin.CoinSound);
+    }
+
+    private Node MakeCoin()
+    {
+        var coin = new Node("coin") { Size = new Vector2(64, 64) };
+        coin.AddComponent(new UiImage { SpriteName = "ui_coin", PreserveAspect = true, RaycastTarget = false });
+        hud.SceneCache!.AddChild(coin);
+        return coin;
+    }
+
+    private void Release(BatterTip tip)
+    {
+        ActiveBatterTips = Math.Max(0, ActiveBatterTips - 1);
+        tipPool.Push(tip);
+    }
+}
