@@ -31,6 +31,50 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void The_first_level_is_played_from_the_title_to_the_town_with_the_keyboard_alone()
+    {
+        using TestGame game = TestGame.Start(firstScreen: true);
+        game.Until(() => WindowMgr.Instance.GetWindow<LoginWin>(WinName.Login)?.LoginResult == true, 20, "the login answer").Seconds(0.6f);
+        Press(game, Key.Enter);
+        game.Until(() => FightScene.Current is { Fighting: true, Keys: not null }, 60, "the first level to start");
+        LevelKeys keys = FightScene.Current!.Keys!;
+        Key Of(string station) => keys.Map.First(m => m.Station.Node.Name == station).Key;
+        var grills = keys.Map.Where(m => m.Station.Node.Name.StartsWith("Grill", StringComparison.Ordinal)).ToList();
+        var plates = keys.Map.Where(m => m.Station.Node.Name.StartsWith("Plate", StringComparison.Ordinal)).ToList();
+
+        // A cook's rhythm: a bun and a patty, the done patty onto the bun, the burger to whoever waits.
+        for (int round = 0; round < 40 && !WindowMgr.Instance.HasShow(WinName.FightEnd); round++)
+        {
+            Press(game, Of("BunBin"));
+            Press(game, Of("PattyBin"));
+            game.Seconds(0.5f);
+            foreach (var (key, grill) in grills)
+            {
+                if (grill.curStatus is { stateType: Cookhouse.Game.Level.Kitchen.StateType.Complate })
+                {
+                    Press(game, key);
+                }
+            }
+
+            game.Seconds(0.5f);
+            foreach (var (key, plate) in plates)
+            {
+                if (plate.curStatus is { stateType: Cookhouse.Game.Level.Kitchen.StateType.Complate })
+                {
+                    Press(game, key);
+                }
+            }
+
+            game.Seconds(2);
+        }
+
+        game.Until(() => WindowMgr.Instance.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true, IsLoaded: true, IsHiding: false }, 30, "the results").Seconds(1.5f);
+        Assert.True(Cookhouse.Game.Progress.MissionComponent.Instance.HasPassSomeMission(1001));
+        Press(game, Key.Enter);
+        game.Until(() => WindowMgr.Instance.HasShow(WinName.Main), 30, "the town");
+    }
+
+    [Fact]
     public void Tab_walks_the_top_windows_buttons_in_reading_order_Shift_Tab_walks_back_and_Enter_presses_the_focused_one()
     {
         using HubSession hub = HubSession.Start();
