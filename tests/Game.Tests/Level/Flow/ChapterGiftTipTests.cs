@@ -47,8 +47,8 @@ public sealed class ChapterGiftTipTests
         Assert.Equal(SceneName.Fight, SceneMgr.Instance.curScene?.name);
         Assert.True(tip.IsShow);
 
-        // The tip's backdrop closes it: press it below the panel.
-        play.Game.Seconds(0.5f).ClickScreen(new System.Numerics.Vector2(540, 1750)).Seconds(1);
+        // "Tap to continue": a press on the middle of the tip, where the gifts are, closes it.
+        play.Game.Seconds(0.5f).Click(UiDriver.Widget(tip.Root!, "animObj/objItemList/objItem2")).Seconds(1);
         Assert.False(tip.IsShow, "the tip closed");
         play.Game.Until(() => SceneMgr.Instance.curScene?.name == SceneName.Main, 20, "the hub");
     }
