@@ -72,6 +72,8 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool IsFullscreen { get; private set; }
 
+    public bool Multisampling => false;
+
     public WindowPlacement Placement => new(0, 0, ScreenWidth, ScreenHeight, IsFullscreen);
 
     /// <summary>What the last <see cref="SetHandCursor"/> asked for.</summary>

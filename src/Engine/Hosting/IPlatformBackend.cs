@@ -52,6 +52,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>The windowed placement to remember (the one from before full screen while full screen).</summary>
     WindowPlacement Placement { get; }
 
+    /// <summary>Whether the window was opened with multisampling (never on a headless host).</summary>
+    bool Multisampling { get; }
+
     /// <summary>A hand over something that can be pressed, else the arrow.</summary>
     void SetHandCursor(bool hand);
 }

@@ -52,6 +52,8 @@ public sealed class FrameTimingTests
 
         public bool IsFullscreen => false;
 
+        public bool Multisampling => false;
+
         public WindowPlacement Placement => inner.Placement;
 
         public void SetHandCursor(bool hand)

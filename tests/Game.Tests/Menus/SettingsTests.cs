@@ -35,12 +35,14 @@ public sealed class SettingsTests
             Key(game, Engine.Input.Key.Left);
             Assert.Equal(0.8f, SoundMgr.Instance.SoundVolume, 2);
 
+            // Never chosen: the switch shows the window as it was opened (the headless host has no multisampling).
+            Assert.False(hub.Win<SetWin>(nameof(SetWin)).togMultisampling!.IsOn);
             hub.Click(nameof(SetWin), Row + "ToggleFocusPause");
             hub.Click(nameof(SetWin), Row + "ToggleKeyHints");
             hub.Click(nameof(SetWin), Row + "ToggleMultisampling");
             hub.Click(nameof(SetWin), Row + "ToggleFullscreen");
             Assert.True(game.Backend.IsFullscreen);
-            Assert.Equal(0, DataUtils.GetIntData(PlayerPrefKey.Multisampling, 1));
+            Assert.Equal(1, DataUtils.GetIntData(PlayerPrefKey.Multisampling, -1));
 
             // Nothing to grant on the desktop, and the row says so.
             hub.Click(nameof(SetWin), "animObj/btnPermissionDes");
@@ -53,7 +55,7 @@ public sealed class SettingsTests
             Assert.Equal(0.8f, SoundMgr.Instance.SoundVolume, 2);
             Assert.Equal(0, DataUtils.GetIntData(PlayerPrefKey.PauseOnFocusLoss, 1));
             Assert.Equal(0, DataUtils.GetIntData(PlayerPrefKey.KeyHints, 1));
-            Assert.Equal(0, DataUtils.GetIntData(PlayerPrefKey.Multisampling, 1));
+            Assert.Equal(1, DataUtils.GetIntData(PlayerPrefKey.Multisampling, -1));
 
             OpenSettings(again);
             SetWin win = again.Win<SetWin>(nameof(SetWin));
@@ -61,7 +63,7 @@ public sealed class SettingsTests
             Assert.Equal(0.8f, win.sliderSound!.Value, 2);
             Assert.False(win.togFocusPause!.IsOn);
             Assert.False(win.togKeyHints!.IsOn);
-            Assert.False(win.togMultisampling!.IsOn);
+            Assert.True(win.togMultisampling!.IsOn);
         }
     }
 

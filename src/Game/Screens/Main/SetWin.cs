@@ -86,7 +86,9 @@ public sealed class SetWin : WindowBase
         togFullscreen?.SetIsOnWithoutNotify(GameHost.Current?.Backend.IsFullscreen ?? false);
         togFocusPause?.SetIsOnWithoutNotify(DataUtils.GetIntData(PlayerPrefKey.PauseOnFocusLoss, 1) == 1);
         togKeyHints?.SetIsOnWithoutNotify(DataUtils.GetIntData(PlayerPrefKey.KeyHints, 1) == 1);
-        togMultisampling?.SetIsOnWithoutNotify(DataUtils.GetIntData(PlayerPrefKey.Multisampling, 1) == 1);
+        // Not chosen yet: the switch shows what the machine picked for this window.
+        int msaa = DataUtils.GetIntData(PlayerPrefKey.Multisampling, -1);
+        togMultisampling?.SetIsOnWithoutNotify(msaa == -1 ? GameHost.Current?.Backend.Multisampling ?? false : msaa == 1);
     }
 
     public override void Update()
