@@ -59,7 +59,7 @@ internal static class ChapterArt
 
             VectorPath sign = VectorPath.RoundRect(220, 40, 200, 70, 20);
             Body(p, sign, Vertical(40, 110, WoodDark, 0.3f));
-            At(p, 320, 78, 0.5f, () => FoodArt.Bowl(p, 0, -30, 1f, 3, () => p.Fill(VectorPath.Ellipse(0, 2, 76, 17), Noodle)));
+            At(p, 320, 78, 0.5f, () => TeaHouseArt.Bowl(p, 0, -30, 1f, 3, () => p.Fill(VectorPath.Ellipse(0, 2, 76, 17), Noodle)));
             Steam(p, 320, 46, 36, 0.9f);
         }
         else
@@ -85,7 +85,7 @@ internal static class ChapterArt
             Solid(p, VectorPath.RoundRect(80, 146, 480, 22, 10), Darker(roof, 0.15f));
             VectorPath sign = VectorPath.RoundRect(220, 20, 200, 120, 30);
             Body(p, sign, Vertical(20, 140, Mustard, 0.2f));
-            FoodArt.Burger(p, 320, 124, 0.8f, true, true);
+            BurgerBarArt.Burger(p, 320, 124, 0.8f, true, true);
         }
 
         // Windows glow warm; the door sits in the middle.

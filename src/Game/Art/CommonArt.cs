@@ -79,7 +79,7 @@ internal static class CommonArt
         Icon("tag_food", p => Tag(p, Teal, () =>
         {
             FoodArt.Plate(p, 64, 80, 42, 16, Color.White);
-            FoodArt.Burger(p, 64, 80, 0.42f, false, false);
+            BurgerBarArt.Burger(p, 64, 80, 0.42f, false, false);
         }));
         Icon("tag_gold", p => Tag(p, Mustard, () => Coin(p, 64, 62, 32)));
         Icon("tag_good", p => Tag(p, Leaf, () =>
@@ -89,7 +89,7 @@ internal static class CommonArt
         }));
         Icon("fail_burn", p => FailRing(p, () =>
         {
-            FoodArt.Patty(p, 64, 74, 0.6f, FoodArt.Cook.Burnt);
+            BurgerBarArt.Patty(p, 64, 74, 0.6f, FoodArt.Cook.Burnt);
             Puff(p, 50, 40, 16);
             Puff(p, 80, 34, 13);
         }));

@@ -16,15 +16,15 @@ internal static class StationArt
         // Bins: a container with a few of the food in it.
         S1("bin_bun", p => Crate(p, () =>
         {
-            FoodArt.Bun(p, 92, 112, 0.62f);
-            FoodArt.Bun(p, 168, 112, 0.62f);
-            FoodArt.Bun(p, 130, 100, 0.62f);
+            BurgerBarArt.Bun(p, 92, 112, 0.62f);
+            BurgerBarArt.Bun(p, 168, 112, 0.62f);
+            BurgerBarArt.Bun(p, 130, 100, 0.62f);
         }));
         S1("bin_patty", p => SteelTray(p, true, () =>
         {
-            FoodArt.Patty(p, 96, 128, 0.55f, FoodArt.Cook.Raw);
-            FoodArt.Patty(p, 164, 128, 0.55f, FoodArt.Cook.Raw);
-            FoodArt.Patty(p, 130, 112, 0.55f, FoodArt.Cook.Raw);
+            BurgerBarArt.Patty(p, 96, 128, 0.55f, FoodArt.Cook.Raw);
+            BurgerBarArt.Patty(p, 164, 128, 0.55f, FoodArt.Cook.Raw);
+            BurgerBarArt.Patty(p, 130, 112, 0.55f, FoodArt.Cook.Raw);
         }));
         S1("bin_cheese", p => Board(p, () =>
         {
@@ -37,9 +37,9 @@ internal static class StationArt
         }));
         S1("bin_lettuce", p => Basin(p, Leaf, () =>
         {
-            FoodArt.LettuceLeaf(p, 100, 100, 0.6f);
-            FoodArt.LettuceLeaf(p, 160, 100, 0.6f);
-            FoodArt.LettuceLeaf(p, 130, 86, 0.62f);
+            BurgerBarArt.LettuceLeaf(p, 100, 100, 0.6f);
+            BurgerBarArt.LettuceLeaf(p, 160, 100, 0.6f);
+            BurgerBarArt.LettuceLeaf(p, 130, 86, 0.62f);
         }));
         S1("bin_potato", p => Basket(p, () =>
         {
@@ -50,20 +50,20 @@ internal static class StationArt
         }));
         S1("bin_sausage", p => SteelTray(p, false, () =>
         {
-            FoodArt.Sausage(p, 110, 130, 0.6f, FoodArt.Cook.Raw);
-            FoodArt.Sausage(p, 154, 124, 0.6f, FoodArt.Cook.Raw);
-            FoodArt.Sausage(p, 128, 110, 0.6f, FoodArt.Cook.Raw);
+            BurgerBarArt.Sausage(p, 110, 130, 0.6f, FoodArt.Cook.Raw);
+            BurgerBarArt.Sausage(p, 154, 124, 0.6f, FoodArt.Cook.Raw);
+            BurgerBarArt.Sausage(p, 128, 110, 0.6f, FoodArt.Cook.Raw);
         }));
         S1("bin_hotdog_bun", p => Basket(p, () =>
         {
-            FoodArt.HotdogBun(p, 112, 106, 0.6f, false);
-            FoodArt.HotdogBun(p, 150, 98, 0.6f, false);
+            BurgerBarArt.HotdogBun(p, 112, 106, 0.6f, false);
+            BurgerBarArt.HotdogBun(p, 150, 98, 0.6f, false);
         }));
         S2("bin_beef", p =>
         {
             FoodArt.Plate(p, 130, 150, 110, 40, Color.White);
-            FoodArt.BeefSlices(p, 130, 134, 0.9f);
-            FoodArt.BeefSlices(p, 136, 118, 0.8f);
+            TeaHouseArt.BeefSlices(p, 130, 134, 0.9f);
+            TeaHouseArt.BeefSlices(p, 136, 118, 0.8f);
         });
         S2("bin_egg", p => Basket(p, () =>
         {
@@ -75,11 +75,11 @@ internal static class StationArt
         }, Bamboo));
         S2("bin_skewer", p => SteelTray(p, false, () =>
         {
-            FoodArt.Skewer(p, 130, 128, 0.75f, FoodArt.Cook.Raw);
-            FoodArt.Skewer(p, 136, 108, 0.75f, FoodArt.Cook.Raw);
+            TeaHouseArt.Skewer(p, 130, 128, 0.75f, FoodArt.Cook.Raw);
+            TeaHouseArt.Skewer(p, 136, 108, 0.75f, FoodArt.Cook.Raw);
         }));
         S2("bin_pearls", Jar);
-        S2("bin_dumplings", p => Board(p, () => FoodArt.Dumplings(p, 130, 132, 0.75f, false), Bamboo));
+        S2("bin_dumplings", p => Board(p, () => TeaHouseArt.Dumplings(p, 130, 132, 0.75f, false), Bamboo));
 
         // Serving places: the assembled dishes are painted on these same frames.
         art.Add(FoodArt.Ch1, "plate_1", 200, 170, p => FoodArt.Plate(p, 100, 116, 90, 36, Color.White));
@@ -91,18 +91,18 @@ internal static class StationArt
             FoodArt.Plate(p, 100, 110, 86, 32, Mustard);
             Twinkle(p, 176, 70, 10);
         });
-        art.Add(FoodArt.Ch1, "hotdog_tray_1", 200, 150, p => FoodArt.HotdogTray(p, 1, 0));
-        art.Add(FoodArt.Ch1, "hotdog_tray_2", 200, 150, p => FoodArt.HotdogTray(p, 2, 0));
+        art.Add(FoodArt.Ch1, "hotdog_tray_1", 200, 150, p => BurgerBarArt.HotdogTray(p, 1, 0));
+        art.Add(FoodArt.Ch1, "hotdog_tray_2", 200, 150, p => BurgerBarArt.HotdogTray(p, 2, 0));
         art.Add(FoodArt.Ch1, "hotdog_tray_3", 200, 150, p =>
         {
-            FoodArt.HotdogTray(p, 3, 0);
+            BurgerBarArt.HotdogTray(p, 3, 0);
             Solid(p, VectorPath.RoundRect(160, 40, 24, 60, 8), Vertical(40, 100, Mustard), 4);
             Solid(p, VectorPath.Polygon(166, 40, 178, 40, 174, 24, 170, 24), Tomato, 3);
         });
-        art.Add(FoodArt.Ch2, "bowl_1", 200, 170, p => FoodArt.Bowl(p, 100, 74, 1f, 1, null));
-        art.Add(FoodArt.Ch2, "bowl_2", 200, 170, p => FoodArt.Bowl(p, 100, 74, 1f, 2, null));
-        art.Add(FoodArt.Ch2, "bowl_3", 200, 170, p => FoodArt.Bowl(p, 100, 74, 1f, 3, null));
-        art.Add(FoodArt.Ch2, "skewer_plate_empty", 220, 140, p => FoodArt.SkewerPlate(p, false));
+        art.Add(FoodArt.Ch2, "bowl_1", 200, 170, p => TeaHouseArt.Bowl(p, 100, 74, 1f, 1, null));
+        art.Add(FoodArt.Ch2, "bowl_2", 200, 170, p => TeaHouseArt.Bowl(p, 100, 74, 1f, 2, null));
+        art.Add(FoodArt.Ch2, "bowl_3", 200, 170, p => TeaHouseArt.Bowl(p, 100, 74, 1f, 3, null));
+        art.Add(FoodArt.Ch2, "skewer_plate_empty", 220, 140, p => TeaHouseArt.SkewerPlate(p, false));
 
         // Cookers.
         S1("grill_1", p => Grill(p, 1));
@@ -565,7 +565,7 @@ internal static class StationArt
         {
             VectorPath inside = VectorPath.Ellipse(130, top, (w / 2) - 4, 18);
             Solid(p, inside, Darker(Bamboo, 0.15f), 4);
-            FoodArt.Dumplings(p, 130, top + 10, 0.72f, true);
+            TeaHouseArt.Dumplings(p, 130, top + 10, 0.72f, true);
             At(p, 214, top - 44, 1, () => Solid(p, VectorPath.Ellipse(0, 0, 30, 50), Vertical(-50, 50, Bamboo, 0.2f)), 20);
             Sparkles(p, 200, top - 60, 14);
             return;
