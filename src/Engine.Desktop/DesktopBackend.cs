@@ -383,6 +383,9 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
         return p with { Fullscreen = false };
     }
 
+    /// <summary>Put the window's icon in place (the game paints it while the window opens).</summary>
+    public void SetWindowIcon(Graphics.Image icon) => SetIcon(icon);
+
     private static void SetIcon(Graphics.Image icon)
     {
         fixed (byte* px = icon.Pixels)

@@ -12,6 +12,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The art is read or painted while the options are parsed and the window opens; only the upload needs the window.
+        Task<Art.PaintedArt>? art = PlaysTheGame(args)
+            ? Task.Run(() => Art.ArtLibrary.Prepare(Art.ArtLibrary.LoadIndex(Path.Combine(new GameOptions().ContentRoot, "JsonDatas", "AtlasDatas.json")), GameOptions.DefaultCacheDir()))
+            : null;
         if (args.Length > 0 && args[0] is "--certify" or "--certify-worker")
         {
             return Tools.CertifyCommand.Run(args, Console.Out);
@@ -92,12 +96,18 @@ public static class Program
             return 1;
         }
 
-        // The art is read or painted while the window opens; only the texture upload needs the window.
-        Task<Art.PaintedArt> art = Task.Run(() => Art.ArtLibrary.Prepare(GameApp.LoadArtIndex(options), options.ArtCacheDir));
+        art ??= Task.Run(() => Art.ArtLibrary.Prepare(GameApp.LoadArtIndex(options), options.ArtCacheDir));
+
+        // The icon too is painted beside the window's opening, and put on the window once both are there.
+        Task<Engine.Graphics.Image> icon = Task.Run(Art.WindowIcon.Paint);
         IPlatformBackend backend;
         try
         {
             backend = options.Headless ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", WindowOptions(options));
+            if (backend is DesktopBackend desktop)
+            {
+                desktop.SetWindowIcon(icon.GetAwaiter().GetResult());
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or TypeInitializationException)
         {
@@ -129,6 +139,10 @@ public static class Program
         return shotWritten ? 0 : 1;
     }
 
+    /// <summary>Whether these arguments start the game itself rather than a tool (benchmarks, the sheet, help).</summary>
+    private static bool PlaysTheGame(string[] args) => !args.Any(a => a is "--bench-level" or "--bench-config" or "--sprite-sheet"
+        or "--help" or "-h" or "-?" or "--version" or "--certify" or "--certify-worker");
+
     /// <summary>The remembered placement and multisampling, read from the save before the window exists.</summary>
     private static DesktopWindowOptions WindowOptions(GameOptions options)
     {
@@ -146,7 +160,7 @@ public static class Program
 
         return new DesktopWindowOptions
         {
-            Placement = placement, Multisampling = msaa, Verbose = options.Verbose, Icon = Art.WindowIcon.Paint(),
+            Placement = placement, Multisampling = msaa, Verbose = options.Verbose,
             RendererFile = options.ArtCacheDir == null ? null : Path.Combine(options.ArtCacheDir, "gl-renderer.txt"),
         };
     }

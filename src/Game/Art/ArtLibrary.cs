@@ -81,16 +81,42 @@ public sealed class ArtLibrary : ISpriteSource
             return cached;
         }
 
-        Dictionary<string, AtlasPackResult> packed = PaintAndPack(groups);
+        // A first start paints what the title shows before its first frame, and the rest behind it: the first
+        // loading screen waits for that, as it does for the characters.
+        Dictionary<string, List<SpriteDef>> first = groups.Where(g => TitleAtlases.Contains(g.Key)).ToDictionary(g => g.Key, g => g.Value, StringComparer.Ordinal);
+        Dictionary<string, List<SpriteDef>> rest = groups.Where(g => !TitleAtlases.Contains(g.Key)).ToDictionary(g => g.Key, g => g.Value, StringComparer.Ordinal);
+        Dictionary<string, AtlasPackResult> packed = PaintAndPack(first);
+        // On half the cores, so the title still builds and draws its first frame at speed.
+        Task<Dictionary<string, AtlasPackResult>> later = Task.Run(() => PaintAndPack(rest, Math.Max(1, Environment.ProcessorCount / 2)));
 
-        // The rest of the characters paint in the background; a level's loading screen waits for them.
-        Task characters = GuestArt.Painting = Task.Run(GuestArt.PaintAll);
+        // The rest of the characters paint in the background too; a level's loading screen waits for them.
+        Task characters = GuestArt.Painting = later.ContinueWith(_ => GuestArt.PaintAll(), TaskScheduler.Default);
         Task finishing = cacheDir == null
             ? characters
-            : characters.ContinueWith(_ => ArtCache.Write(cacheDir, key, packed, GuestArt.Snapshot()), TaskScheduler.Default);
+            : characters.ContinueWith(
+                _ =>
+                {
+                    Dictionary<string, AtlasPackResult> all = new(StringComparer.Ordinal);
+                    foreach (string atlas in groups.Keys)
+                    {
+                        all[atlas] = packed.TryGetValue(atlas, out AtlasPackResult? p) ? p : later.Result[atlas];
+                    }
+
+                    ArtCache.Write(cacheDir, key, all, GuestArt.Snapshot());
+                },
+                TaskScheduler.Default);
         List<PaintedAtlas> atlases = packed.Select(a => PaintedAtlas.Of(a.Key, a.Value)).ToList();
-        return new PaintedArt(atlases, new Dictionary<string, Func<Image>>(StringComparer.Ordinal), fromCache: false, finishing);
+        Task<List<PaintedAtlas>> laterAtlases = later.ContinueWith(t => t.Result.Select(a => PaintedAtlas.Of(a.Key, a.Value)).ToList(), TaskScheduler.Default);
+        List<(string Atlas, SpriteDef Def)> laterSprites = rest.SelectMany(g => g.Value.Select(d => (g.Key, d))).ToList();
+        return new PaintedArt(atlases, new Dictionary<string, Func<Image>>(StringComparer.Ordinal), fromCache: false, finishing)
+        {
+            Later = laterAtlases,
+            LaterSprites = laterSprites,
+        };
     }
+
+    /// <summary>The atlases the title screen draws from: painted before the first frame when there is no cache.</summary>
+    public static readonly IReadOnlySet<string> TitleAtlases = new HashSet<string>(StringComparer.Ordinal) { "ui", "chapters", "foods_ch1", "foods_ch2" };
 
     /// <summary>
     /// A library over prepared art whose pages become textures (on the renderer's thread) when a sprite on them is
@@ -115,6 +141,21 @@ public sealed class ArtLibrary : ISpriteSource
             lib.pagesLeft += atlas.PageCount;
         }
 
+        if (painted.Later != null)
+        {
+            // Still being painted: the names and sizes are known now, the pages when the painting is done.
+            lib.later = painted.Later;
+            foreach ((string atlasName, SpriteDef def) in painted.LaterSprites)
+            {
+                lib.laterAtlasNames.Add(atlasName);
+                lib.firstAtlas.TryAdd(def.Name, atlasName);
+                lib.sizes[def.Name] = (def.Width, def.Height);
+                lib.atlases.TryAdd(atlasName, new Dictionary<string, Sprite>(StringComparer.Ordinal));
+            }
+
+            lib.pagesLeft += lib.laterAtlasNames.Count;
+        }
+
         painted.Release();
         lib.BuildTime = watch.Elapsed;
         Current = lib;
@@ -124,9 +165,43 @@ public sealed class ArtLibrary : ISpriteSource
     /// <summary>Pages not yet made textures.</summary>
     public int PagesWaiting => pagesLeft;
 
-    /// <summary>Make the next waiting page a texture; false when none is left.</summary>
+    private Task<List<PaintedAtlas>>? later;
+    private readonly HashSet<string> laterAtlasNames = new(StringComparer.Ordinal);
+
+    /// <summary>Take the atlases painted behind the title (waiting for them when <paramref name="wait"/>); false while they are not done.</summary>
+    private bool TakeLater(bool wait)
+    {
+        if (later == null)
+        {
+            return true;
+        }
+
+        if (!wait && !later.IsCompleted)
+        {
+            return false;
+        }
+
+        List<PaintedAtlas> done = later.GetAwaiter().GetResult();
+        later = null;
+        pagesLeft -= laterAtlasNames.Count;
+        foreach (PaintedAtlas atlas in done)
+        {
+            waiting[atlas.Name] = atlas;
+            pageTextures[atlas.Name] = new Texture?[atlas.PageCount];
+            pagesLeft += atlas.PageCount;
+        }
+
+        return true;
+    }
+
+    /// <summary>Make the next waiting page a texture; false when none is left or the rest is still being painted.</summary>
     public bool UploadNext()
     {
+        if (later != null)
+        {
+            return TakeLater(wait: false);
+        }
+
         foreach ((string name, Texture?[] pages) in pageTextures)
         {
             for (int p = 0; p < pages.Length; p++)
@@ -193,6 +268,12 @@ public sealed class ArtLibrary : ISpriteSource
     /// <summary>The sprite of a waiting page, made (and its page uploaded) on first use.</summary>
     private Sprite? Made(string atlasName, string name)
     {
+        if (later != null && laterAtlasNames.Contains(atlasName))
+        {
+            // Something on the title wants a picture still being painted: worth the wait, it is not a play frame.
+            TakeLater(wait: true);
+        }
+
         if (!waiting.TryGetValue(atlasName, out PaintedAtlas? atlas) || !atlas.Sprites.TryGetValue(name, out PackedSprite ps))
         {
             return null;
@@ -252,8 +333,9 @@ public sealed class ArtLibrary : ISpriteSource
     // Shadows and blurs reach this far past a band's edge; each band paints that much more and keeps its middle.
     internal const int BandMargin = 96;
 
-    private static Dictionary<string, AtlasPackResult> PaintAndPack(Dictionary<string, List<SpriteDef>> groups)
+    private static Dictionary<string, AtlasPackResult> PaintAndPack(Dictionary<string, List<SpriteDef>> groups, int threads = -1)
     {
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = threads };
         // Big pieces first, so the large backgrounds do not start last and hold up the whole build.
         List<SpriteDef> everything = groups.Values.SelectMany(g => g).ToList();
         List<(int Sprite, int Top, int Bottom)> jobs = new();
@@ -276,7 +358,7 @@ public sealed class ArtLibrary : ISpriteSource
         }
 
         jobs.Sort((a, b) => (everything[b.Sprite].Width * (b.Bottom - b.Top)).CompareTo(everything[a.Sprite].Width * (a.Bottom - a.Top)));
-        Parallel.ForEach(jobs, job =>
+        Parallel.ForEach(jobs, parallel, job =>
         {
             SpriteDef d = everything[job.Sprite];
             if (job.Top == 0 && job.Bottom == d.Height && d.Height < BandFrom)
@@ -297,7 +379,7 @@ public sealed class ArtLibrary : ISpriteSource
 
         List<KeyValuePair<string, List<SpriteDef>>> atlasList = groups.ToList();
         AtlasPackResult[] packs = new AtlasPackResult[atlasList.Count];
-        Parallel.For(0, atlasList.Count, a =>
+        Parallel.For(0, atlasList.Count, parallel, a =>
         {
             AtlasPacker packer = new();
             foreach (SpriteDef d in atlasList[a].Value)

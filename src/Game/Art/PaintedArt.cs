@@ -27,6 +27,12 @@ public sealed class PaintedArt
     /// <summary>Work left after the atlases: painting the rest of the characters and writing the cache.</summary>
     public Task Finishing { get; }
 
+    /// <summary>Atlases still being painted when this was handed over (a first start), or null.</summary>
+    public Task<List<PaintedAtlas>>? Later { get; init; }
+
+    /// <summary>The sprites of <see cref="Later"/> by atlas, known before they are painted.</summary>
+    public IReadOnlyList<(string Atlas, SpriteDef Def)> LaterSprites { get; init; } = Array.Empty<(string, SpriteDef)>();
+
     /// <summary>Hand the atlases over (to the library that uploads them); this object keeps no page.</summary>
     public void Release() => atlases.Clear();
 }

@@ -21,7 +21,7 @@ public sealed class ArtCacheTests
     private static string CacheFile(string dir) => Assert.Single(Directory.GetFiles(dir, "art-*.bin"));
 
     private static Dictionary<string, byte[]> Pixels(PaintedArt art) =>
-        art.Atlases.SelectMany(a => Enumerable.Range(0, a.PageCount).Select(p => (Key: $"{a.Name}/{p}", Pixels: a.Page(p).Pixels)))
+        art.Atlases.Concat(art.Later?.Result ?? new List<PaintedAtlas>()).SelectMany(a => Enumerable.Range(0, a.PageCount).Select(p => (Key: $"{a.Name}/{p}", Pixels: a.Page(p).Pixels)))
             .ToDictionary(x => x.Key, x => x.Pixels);
 
     [Fact]
@@ -54,6 +54,30 @@ public sealed class ArtCacheTests
         Assert.Equal((1080f, 1920f), (kitchen!.Width, kitchen.Height));
         while (lib.UploadNext())
         {
+        }
+
+        Assert.Equal(0, lib.PagesWaiting);
+        Assert.All(SpriteArt.Default.Names, n => Assert.NotNull(lib.GetSprite(n)));
+    }
+
+    [Fact]
+    public async Task A_first_start_shows_the_title_art_at_once_and_the_rest_once_it_is_painted()
+    {
+        using var dir = new TempDir("cookhouse-art-");
+        PaintedArt painted = ArtLibrary.Prepare(Index(), dir.Path);
+        Assert.NotNull(painted.Later);
+        Assert.All(painted.Atlases, a => Assert.Contains(a.Name, ArtLibrary.TitleAtlases));
+        string behind = painted.LaterSprites[0].Def.Name;
+
+        ArtLibrary lib = ArtLibrary.Build(new HeadlessBackend().Renderer, painted);
+        Assert.True(lib.PagesWaiting > 0, "the loading screen has pages left to wait for");
+
+        // Asked for early, a picture still being painted is waited for rather than missing.
+        Assert.NotNull(lib.GetSprite(behind));
+        await painted.Finishing;
+        for (int guard = 0; lib.PagesWaiting > 0 && guard < 1000; guard++)
+        {
+            lib.UploadNext();
         }
 
         Assert.Equal(0, lib.PagesWaiting);

@@ -129,7 +129,8 @@ public static class GuestArt
             AddLook(work, look);
         }
 
-        Parallel.ForEach(work, w => w());
+        // On a quarter of the cores: this runs while the title builds and draws its first frame.
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, w => w());
     }
 
     private static List<Action> Kit() => new()
