@@ -416,6 +416,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
                         weakenSounds.RemoveAt(w);
                     }
                 }
+
                 fadeOut.Remove(c);
                 return c;
             }
