@@ -9,7 +9,8 @@ public sealed class GameOptions
 {
     public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--frame-stats]\n" +
         "       [--screenshot-every N] [--autoplay] [--verbose] [--msaa on|off|auto]\n" +
-        "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE | --help | --version";
+        "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE | --help | --version\n" +
+        "       Cookhouse --certify [options] | --soak N [options]   (each says its own options on a bad one)";
 
     public bool Headless { get; set; }
 
