@@ -127,6 +127,7 @@ public static class Program
             "claim" => Cookhouse.Game.Features.Tasks.TaskComponent.Instance.OnReceived(101),
             "sign" => Cookhouse.Game.Features.Sign.SignComponent.Instance.Claim(1),
             "spin" => Cookhouse.Game.Features.TurnTable.TurnTableComponent.Instance.Spin(free: true) >= 0,
+            "buy" => Buy(),
             _ => false,
         };
         if (!done)
@@ -154,6 +155,14 @@ public static class Program
         {
             Thread.Sleep(50);
         }
+    }
+
+    /// <summary>Three Magic Trays for 15 diamonds, as the store's prop tab sells them.</summary>
+    private static bool Buy()
+    {
+        Cookhouse.Game.Config.StoreConf row = Cookhouse.Game.Config.StoreConfMgr.Instance.GetModel(6)!;
+        Cookhouse.Game.Screens.Store.StoreCell.Pay(row, itemTab: true);
+        return true;
     }
 
     private static int Act(string action, string dir, string content, int killAt)

@@ -51,5 +51,7 @@ public static class GameComponents
         // The reward windows' list cells.
         ComponentRegistry.Register<Screens.Rewards.TaskCell>();
         ComponentRegistry.Register<Screens.Rewards.AchievementCell>();
+        ComponentRegistry.Register<Screens.Store.StoreCell>();
+        ComponentRegistry.Register<Screens.Store.GiftItems>();
     }
 }

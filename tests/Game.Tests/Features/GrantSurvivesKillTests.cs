@@ -14,6 +14,7 @@ public sealed class GrantSurvivesKillTests : IDisposable
     [InlineData("claim", "maintaskrecevedkey_101", "1")]
     [InlineData("sign", "lastsigndayKey", "1")]
     [InlineData("spin", "lastrewardtime", null)]
+    [InlineData("buy", "itemnumkey_1", "3")]
     public async Task A_kill_right_after_a_grant_keeps_it(string action, string markKey, string? mark)
     {
         var expected = new Dictionary<string, string>();
@@ -31,6 +32,11 @@ public sealed class GrantSurvivesKillTests : IDisposable
             "grant", action, temp.Path, TestGame.ContentRoot);
         Assert.True(line == "granted", $"the child never granted {action}: {line} {errors}");
         Assert.True(expected.ContainsKey(markKey));
+        if (action == "buy")
+        {
+            Assert.Equal("85", expected["itemnumkey_1002"]);
+        }
+
         if (mark != null)
         {
             Assert.Equal(mark, expected[markKey]);

@@ -43,9 +43,9 @@ public sealed class FirstHubVisitTests
         s.WaitShown(WinName.Tip);
         game.ClickScreen(new Vector2(540, 1750));
 
-        // The arrival chain goes on with the first day of the sign-in calendar; closed, the menu answers straight away.
-        s.WaitShown(WinName.Sign);
-        game.Click(s.Widget(WinName.Sign, "animObj/btnClose")).Seconds(after);
+        // The arrival chain goes on with the sign-in calendar and the first level's gift; then the menu answers straight away.
+        TakeArrivalPopUps(s);
+        game.Seconds(after);
         game.Click(s.Widget(WinName.Main, "btnSet"));
         s.WaitShown(WinName.Set);
         Assert.False(s.Shown(WinName.Tip));
@@ -69,8 +69,7 @@ public sealed class FirstHubVisitTests
         game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && !WindowMgr.Instance.HasShow(WinName.Loading), 30, "the hub");
         s.WaitShown(WinName.Tip);
         game.ClickScreen(new Vector2(540, 1750));
-        s.WaitShown(WinName.Sign);
-        s.Click(WinName.Sign, "animObj/btnClose");
+        TakeArrivalPopUps(s);
 
         // The Burger Bar, level 2's details, close, the list again: the locked level 3 opens nothing, level 1 does.
         s.Wait(() => !s.Shown(WinName.Tip), "the gift taken").TapChapter(1).WaitShown(WinName.Mission);
@@ -91,16 +90,33 @@ public sealed class FirstHubVisitTests
         Assert.True(end.result);
         game.Click(UiDriver.Widget(end.Root!, "animObj/objWin/btnNext"));
 
-        // Next leads to level 3's details; close them, then start level 3 from the list.
+        // Next brings level 2's gift first; the first gift was free, this one asks for a video. Then level 3 from the list.
         game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true }, 30, "the hub");
-        s.WaitShown(WinName.MissionData);
-        Assert.Equal(1003, MissionComponent.Instance.SelectMission);
-        s.Click(WinName.MissionData, "animObj/btnClose");
-        s.Wait(() => !s.Shown(WinName.MissionData), "the details closed").TapChapter(1).WaitShown(WinName.Mission);
+        s.Wait(() => s.Win<WindowBase>(WinName.MissionGift) is { IsShow: true, IsLoaded: true } && s.Widget(WinName.MissionGift, "Lock").ActiveSelf, "level 2's gift");
+        Assert.True(s.Widget(WinName.MissionGift, "Lock/btnOpen/objAd").ActiveSelf);
+        s.Click(WinName.MissionGift, "Lock/btnOpen");
+        s.WaitShown(nameof(AdvertWin));
+        game.Until(() => s.Shown(WinName.Tip), 20, "the gift after the video");
+        s.WaitShown(WinName.Tip);
+        game.ClickScreen(new Vector2(540, 1750));
+        s.Wait(() => !s.Shown(WinName.Tip), "the gift taken").TapChapter(1).WaitShown(WinName.Mission);
         game.Click(s.MissionCellButton(1003));
         s.Click(WinName.MissionData, "animObj/btnStart");
         game.Until(() => SceneMgr.Instance.curScene is Cookhouse.Game.Level.FightScene { isActive: true }, 30, "level 3");
         Assert.Equal(1003, MissionComponent.Instance.SelectMission);
+    }
+
+    /// <summary>After the welcome gift: close today's sign-in calendar, open the first level's gift (free) and close its tip.</summary>
+    private static void TakeArrivalPopUps(HubSession s)
+    {
+        s.WaitShown(WinName.Sign);
+        s.Click(WinName.Sign, "animObj/btnClose");
+        s.Wait(() => !s.Shown(WinName.Sign), "sign-in closed");
+        s.Wait(() => s.Win<WindowBase>(WinName.MissionGift) is { IsShow: true, IsLoaded: true } && s.Widget(WinName.MissionGift, "Lock").ActiveSelf, "the level gift's buttons");
+        s.Click(WinName.MissionGift, "Lock/btnOpen");
+        s.WaitShown(WinName.Tip);
+        s.Game.ClickScreen(new Vector2(540, 1750));
+        s.Wait(() => !s.Shown(WinName.Tip) && !s.Shown(WinName.MissionGift), "the gift taken");
     }
 
     /// <summary>The autoplayer cooks until the results of <paramref name="mission"/> are up and still.</summary>

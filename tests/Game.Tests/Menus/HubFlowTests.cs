@@ -77,7 +77,7 @@ public sealed class HubFlowTests
 
     [Theory]
     [InlineData("btnSet", WinName.Set)]
-    [InlineData("rightGroup/btnStore", ComingSoonWin.Name)]
+    [InlineData("rightGroup/btnStore", WinName.Store)]
     public void Menu_buttons_open_their_window_or_the_coming_soon_notice(string button, string expected)
     {
         using var s = HubSession.Start();

@@ -56,6 +56,17 @@ internal sealed class HubSession : IDisposable
             DataUtils.SaveData(key, value);
         }
 
+        // The gifts of the levels passed are taken too (the hub offers an untaken one on arrival), unless the test
+        // names the gift's key itself.
+        foreach (string key in save.Select(p => p.Key).Append(MissionStar(1001)).Where(k => k.StartsWith("chapterstarkey_", StringComparison.Ordinal)))
+        {
+            string gift = "missiongif_" + key[(key.LastIndexOf('_') + 1)..];
+            if (!DataUtils.HasKey(gift) && save.All(p => p.Key != gift))
+            {
+                DataUtils.SaveData(gift, 1);
+            }
+        }
+
         var s = new HubSession(game);
         s.Login();
         return s;

@@ -104,11 +104,8 @@ public sealed class GetPhysicalStrengthWin : WindowBase
         int price = Setting(2);
         if (!items.GotEnoug(price))
         {
-            if (!MenuNav.TryOpen(WinName.FreeGetGot))
-            {
-                MenuNav.Alert(12002);
-            }
-            else
+            MenuNav.Alert(12002);
+            if (MenuNav.TryOpen(WinName.FreeGetGot))
             {
                 WindowMgr.Instance.GetWindow<WindowBase>(WinName.FreeGetGot)?.SetHideBackWin(Name);
             }

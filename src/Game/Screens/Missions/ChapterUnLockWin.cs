@@ -255,10 +255,8 @@ public sealed class ChapterUnLockWin : WindowBase
 
     private static void OpenFreeDiamonds()
     {
-        if (!MenuNav.TryOpen(WinName.FreeGetGot))
-        {
-            MenuNav.Alert(12002);
-        }
+        MenuNav.Alert(12002);
+        MenuNav.TryOpen(WinName.FreeGetGot);
     }
 
     private int Cond(int group, int index) =>

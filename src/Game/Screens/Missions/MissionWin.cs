@@ -9,6 +9,8 @@ using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
 using Cookhouse.Game.Ui.ScrollView;
 
+using Cookhouse.Game.Screens.Store;
+
 namespace Cookhouse.Game.Screens.Missions;
 
 /// <summary>A chapter's levels in a recycled list, with the chapter's stars toward its next star gift.</summary>
@@ -24,6 +26,9 @@ public sealed class MissionWin : WindowBase
     public bool giftShow;
     public UiImage? imgProgress;
     public Node? objGift;
+
+    /// <summary>The preview of the next star gift's items.</summary>
+    public GiftItems? giftItems;
     public TimerData? timer;
     public ZHorizontalLayoutGroup? zh;
     public Node? objOpen;
@@ -45,6 +50,7 @@ public sealed class MissionWin : WindowBase
         imgProgress = Find<UiImage>("animObj/imgProgress");
         objGift = Find("animObj/objGift");
         zh = Root?.Find("animObj/objGift/GiftItems")?.GetComponent<ZHorizontalLayoutGroup>();
+        giftItems = Root?.Find("animObj/objGift/GiftItems")?.GetComponent<GiftItems>();
         objOpen = Find("animObj/btnGift/objOpen");
         objClose = Find("animObj/btnGift/objClose");
         btnClose.OnClick.AddListener(OnClickClose);
@@ -179,27 +185,5 @@ public sealed class MissionWin : WindowBase
         objGift?.SetActive(false);
     }
 
-    private void FillGift(int packId)
-    {
-        GiftPackConf? pack = GiftPackConfMgr.Instance.TryGetModel(packId);
-        for (int i = 0; i < 3; i++)
-        {
-            Node? item = Root?.Find("animObj/objGift/GiftItems/objItem" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            if (item == null)
-            {
-                continue;
-            }
-
-            bool has = pack?.itemid != null && pack.num != null && i < pack.itemid.Length && i < pack.num.Length;
-            item.SetActive(has);
-            if (!has)
-            {
-                continue;
-            }
-
-            ItemConf? conf = ItemConfMgr.Instance.TryGetModel(pack!.itemid![i]);
-            UIExp.setSprite(item.Find("icon")?.GetComponent<UiImage>(), conf?.icon);
-            UIExp.setText(item.Find("num")?.GetComponent<UiText>(), MenuNav.Text(403, pack.num![i]));
-        }
-    }
+    private void FillGift(int packId) => giftItems?.SetData(packId);
 }

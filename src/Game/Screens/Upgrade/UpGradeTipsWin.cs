@@ -132,10 +132,8 @@ public sealed class UpGradeTipsWin : WindowBase
         switch (result)
         {
             case UpgradeResult.NoDiamonds:
-                if (!MenuNav.TryOpen(WinName.FreeGetGot))
-                {
-                    MenuNav.Alert(12002);
-                }
+                MenuNav.Alert(12002);
+                MenuNav.TryOpen(WinName.FreeGetGot);
 
                 Hide();
                 break;
