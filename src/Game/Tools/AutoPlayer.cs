@@ -572,6 +572,28 @@ public static class AutoPlayer
             return true;
         }
 
+        // A level's gift sits on the main layer: open it once its buttons are out (a video when it asks for one).
+        if (w.GetWindow<WindowBase>(WinName.MissionGift) is { IsShow: true } gift)
+        {
+            if (Up(gift) && gift.Root!.Find("Lock")?.ActiveSelf == true && Looked(WinName.MissionGift, now, WindowLook))
+            {
+                PressPath(host, gift, "Lock/btnOpen");
+            }
+
+            return true;
+        }
+
+        // The wheel hides its buttons while it turns: wait for the prize, then close.
+        if (w.GetWindow<Screens.Rewards.TurnTableWin>(WinName.TurnTable) is { IsShow: true } wheel)
+        {
+            if (Up(wheel) && !wheel.Spinning && Looked(WinName.TurnTable, now, WindowLook))
+            {
+                PressPath(host, wheel, "animObj/btnClose");
+            }
+
+            return true;
+        }
+
         if (AnswerNotices(host, w, now))
         {
             return true;
