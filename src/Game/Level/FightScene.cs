@@ -128,6 +128,9 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     // ---- scene steps ----
 
+    /// <summary>A level that never loaded was not played: what its start charged goes back.</summary>
+    public override void OnLoadFailed() => MissionComponent.Instance.RefundStart();
+
     public override void Enter()
     {
         base.Enter();

@@ -26,6 +26,8 @@ public sealed class MissionComponent : Singleton<MissionComponent>
     /// <summary>Props picked for the next level, in pick order.</summary>
     public List<int> CurSelectItems = new();
 
+    private (int Energy, List<int> Props)? lastStartCharge;
+
     public MissionConf? curMissionConf;
 
     /// <summary>Story plot of the current level, or null.</summary>
@@ -263,7 +265,9 @@ public sealed class MissionComponent : Singleton<MissionComponent>
                 ProgressHooks.Task(TaskType.Task13, 1, 1);
             }
 
+            int energyBefore = items.Energy;
             items.SubMoney(items.EnergyId, 1);
+            lastStartCharge = (energyBefore - items.Energy, new List<int>(CurSelectItems));
             batch.Commit();
         }
 
@@ -276,6 +280,30 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         {
             ZLogger.Log("enter scene " + SceneName.Fight + " (no scene manager bound)");
         }
+    }
+
+    /// <summary>Give back what the last <see cref="StartFight"/> charged (its level could not be loaded), once.</summary>
+    public void RefundStart()
+    {
+        if (lastStartCharge is not { } charge)
+        {
+            return;
+        }
+
+        lastStartCharge = null;
+        ItemComponent items = ItemComponent.Instance;
+        using SaveBatch batch = DataUtils.BeginBatch();
+        foreach (int id in charge.Props)
+        {
+            items.AddItemNum(id, 1);
+        }
+
+        if (charge.Energy > 0)
+        {
+            items.AddMoney(items.EnergyId, charge.Energy, false);
+        }
+
+        batch.Commit();
     }
 
     /// <summary>Counters of a new level.</summary>

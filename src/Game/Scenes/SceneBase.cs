@@ -24,6 +24,11 @@ public abstract class SceneBase
     /// <summary>The characters this scene shows, painted and uploaded during its loading screen.</summary>
     public virtual IEnumerable<GuestLook> ArtLooks() => Array.Empty<GuestLook>();
 
+    /// <summary>The engine scene never arrived; the scene manager moves on to another scene right after.</summary>
+    public virtual void OnLoadFailed()
+    {
+    }
+
     /// <summary>The engine scene is loaded and active.</summary>
     public virtual void OnEnter()
     {

@@ -223,6 +223,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         string failedScene = curScene?.name ?? "";
         ZLogger.LogError($"scene '{failedScene}' could not start: its asset '{address}' failed to load");
         enterCallBack = null;
+        curScene?.OnLoadFailed();
         WindowMgr.Instance.CloseLoading();
         WindowMgr.Instance.SetClickStatus(true);
         if (failedScene != SceneName.Main && Factories.ContainsKey(SceneName.Main))

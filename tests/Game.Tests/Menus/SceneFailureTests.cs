@@ -2,6 +2,7 @@ using Cookhouse.Engine.Assets;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Screens.Main;
@@ -18,11 +19,15 @@ public sealed class SceneFailureTests
     [InlineData("{ \"name\": ")]
     public void A_level_that_cannot_load_says_so_and_returns_to_a_working_hub(string? brokenText)
     {
-        using var s = HubSession.Start();
+        using var s = HubSession.Start(
+            (HubSession.MissionStar(1002), 2), (HubSession.MissionStar(1003), 2), (HubSession.MissionStar(1004), 2), (HubSession.ItemKey(2), 1));
         using var content = DamagedContent("Scenes/Chapter1.json", brokenText);
+        int energy = ItemComponent.Instance.Energy;
 
         s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.Game.Click(s.MissionCellButton(1005));
+        s.Click(WinName.MissionData, "animObj/MissionItem1");
+        Assert.True(MissionComponent.Instance.HasSelectItem(2));
         s.Click(WinName.MissionData, "animObj/btnStart");
 
         // A file that is not there is known at once: no waiting out the load time-out.
@@ -31,6 +36,12 @@ public sealed class SceneFailureTests
         Assert.Equal(StringConfMgr.Instance.GetLanguage(SceneMgr.SceneFailedId), s.WaitAlert());
         Assert.True(s.Game.Logged(LogLevel.Error, "Scenes/Chapter1"), "the log names the asset that failed");
         Assert.NotNull(SceneMgr.Instance.ActiveEngineScene?.FindDeep("Chapter1"));
+
+        // A level that never loaded costs nothing: energy and the picked prop are back, and stored so.
+        Assert.Equal(energy, ItemComponent.Instance.Energy);
+        Assert.Equal(1, ItemComponent.Instance.GetItemNum(2));
+        Assert.Equal(energy, DataUtils.GetIntData(HubSession.ItemKey(1003), -1));
+        Assert.Equal(1, DataUtils.GetIntData(HubSession.ItemKey(2), -1));
 
         // The hub answers: the settings open.
         s.Click(WinName.Main, "btnSet");
