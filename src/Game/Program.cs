@@ -87,11 +87,9 @@ public static class Program
             Console.Error.WriteLine($"cookhouse: cannot use the data dir {options.DataDir}: {e.Message}");
         }
 
-        if (!options.Headless && OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("cookhouse: there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+            Console.Error.WriteLine($"cookhouse: {noDisplay}.");
             Console.Error.WriteLine("          Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game");
             return 1;
         }

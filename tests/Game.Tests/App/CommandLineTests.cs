@@ -66,4 +66,35 @@ public sealed class CommandLineTests
         Assert.Equal(1, Program.Main(new[] { "--frames", "1", "--screenshot", missing, "--data-dir", Path.GetTempPath() }));
         Assert.False(File.Exists(missing));
     }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_one_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        TextWriter err = Console.Error;
+        var captured = new StringWriter();
+        using var dir = new Support.TempDir("cookhouse-nodisplay-");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(captured);
+            Assert.Equal(1, Program.Main(new[] { "--frames", "1", "--data-dir", dir.Path }));
+        }
+        finally
+        {
+            Console.SetError(err);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+
+        Assert.Contains("--headless", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", captured.ToString(), StringComparison.Ordinal);
+    }
 }
