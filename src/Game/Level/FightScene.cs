@@ -78,7 +78,6 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     private bool listening;
     private bool listeningWinHide;
     private Node? guestRoot;
-    private Vector2 lastTipPos;
 
     public FightScene()
     {
@@ -539,39 +538,45 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         ResMgr.Instance.InstantiateAsync(need.control, done, parent);
     }
 
-    public int UpdateBatter() => MissionComponent.Instance.UpdateBatter();
-
-    public void ReportSale(int gold, int foods, bool orderDone, bool like)
+    public void ReportSale(Sale sale)
     {
         MissionComponent m = MissionComponent.Instance;
+        int gold = sale.Price;
+        if (sale.TipAt is { } tipAt)
+        {
+            int combo = m.UpdateBatter();
+            ShowBatterTip(combo, tipAt);
+            gold += combo;
+        }
+
         m.AddGold(gold);
-        for (int i = 0; i < foods; i++)
+        for (int i = 0; i < sale.Foods; i++)
         {
             m.OnFoodSell();
         }
 
-        if (orderDone)
+        if (sale.OrderDone)
         {
             ProgressHooks.TaskComplate?.Invoke(TaskType.Task3, 1, 1);
         }
 
-        if (like)
+        if (sale.Like)
         {
             m.OnLike();
             ProgressHooks.TaskComplate?.Invoke(TaskType.Task4, 1, 1);
         }
 
-        if (gold > 0 && !inPlot)
+        if (gold > 0 && !inPlot && sale.TipAt is { } from)
         {
-            WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight)?.FlyCoins(lastTipPos, gold);
+            WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight)?.FlyCoins(from, gold);
         }
     }
 
     public bool ReportAngry(Vector3 position) => MissionComponent.Instance.OnFailType(FailType.Angry, position, null);
 
+    /// <summary>The combo gold tip at a world point (0 plays the plain combo sound only).</summary>
     public void ShowBatterTip(int gold, Vector2 position)
     {
-        lastTipPos = position;
         if (gold <= 0)
         {
             SoundMgr.Instance?.PlaySound(SoundPlainCombo);

@@ -220,7 +220,7 @@ public class GuestActor : Component, IKitchenGuest
         int r = needList.OnFoodSell(sellfood);
         if (r == 3)
         {
-            Host.ReportSale(0, 1, false, false);
+            Host.ReportSale(Sale.Plain);
             return;
         }
 
@@ -262,7 +262,7 @@ public class GuestActor : Component, IKitchenGuest
         if (statusType == GuestStatusType.Stand)
         {
             waitFood = Math.Max(0, waitFood - 1);
-            Host.ReportSale(0, 1, false, false);
+            Host.ReportSale(Sale.Plain);
         }
     }
 

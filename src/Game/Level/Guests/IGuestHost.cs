@@ -59,20 +59,14 @@ public interface IGuestHost
     /// </summary>
     void LoadNeedPicture(NeedConf need, Node parent, Action<Node?> done);
 
-    /// <summary>Extend the combo by one served item; returns the combo gold it earns.</summary>
-    int UpdateBatter();
-
     /// <summary>
-    /// One served item: <paramref name="gold"/> (price and combo) to add, <paramref name="foods"/> to count,
-    /// <paramref name="orderDone"/> when it completed the order, <paramref name="like"/> when that happened in green.
+    /// One served item, in one call: the combo, its tip, the gold, the counted foods, the order and like tasks and the
+    /// flying coins all follow from <paramref name="sale"/>, so no caller has to keep an order between them.
     /// </summary>
-    void ReportSale(int gold, int foods, bool orderDone, bool like);
+    void ReportSale(Sale sale);
 
     /// <summary>A customer ran out of patience; true when the mission counts it (a revive is offered and the customer waits).</summary>
     bool ReportAngry(Vector3 position);
-
-    /// <summary>Show the combo gold tip at a world point (0 plays the plain combo sound only).</summary>
-    void ShowBatterTip(int gold, Vector2 position);
 
     /// <summary>A standing customer starts to leave: its place is free.</summary>
     void OnGuestLeave(GuestActor guest);

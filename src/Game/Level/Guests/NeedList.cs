@@ -222,9 +222,7 @@ public sealed class NeedList : Component, IDrawable
         sellNum += 1;
         bool done = sellNum >= needNum;
         bool like = done && curType == WaitType.Green;
-        int combo = host.UpdateBatter();
-        host.ShowBatterTip(combo, BatterPos);
-        host.ReportSale(price + combo, 1, done, like);
+        host.ReportSale(new Sale(price, 1, done, like, BatterPos));
 
         slot.popTime = PopGrow + PopBack;
         popping.Add(slot);

@@ -162,18 +162,17 @@ internal sealed class GuestStage : IDisposable, IGuestHost
 
     public void LoadNeedPicture(NeedConf need, Node parent, Action<Node?> done) => done(null);
 
-    public int UpdateBatter() => Combo;
-
-    public void ReportSale(int gold, int foods, bool orderDone, bool like) => Sales.Add((gold, foods, orderDone, like));
+    /// <summary>As the level: a sale with a tip point extends the combo, whose gold adds to the price.</summary>
+    public void ReportSale(Sale sale)
+    {
+        int combo = sale.TipAt.HasValue ? Combo : 0;
+        Sales.Add((sale.Price + combo, sale.Foods, sale.OrderDone, sale.Like));
+    }
 
     public bool ReportAngry(Vector3 position)
     {
         Angry.Add(position);
         return CountAngry;
-    }
-
-    public void ShowBatterTip(int gold, Vector2 position)
-    {
     }
 
     public void OnGuestLeave(GuestActor guest) => Left.Add(guest);
