@@ -53,5 +53,6 @@ public static class GameComponents
         ComponentRegistry.Register<Screens.Rewards.AchievementCell>();
         ComponentRegistry.Register<Screens.Store.StoreCell>();
         ComponentRegistry.Register<Screens.Store.GiftItems>();
+        ComponentRegistry.Register<Ui.Popups.PropDescriptionCell>();
     }
 }

@@ -185,4 +185,22 @@ public sealed class StoreTests
         s.Game.Until(() => ItemComponent.Instance.Energy == 30, 20, "the last point");
         s.Wait(() => !s.Shown(WinName.GetPhysicalStrengt), "the energy window closed");
     }
+
+    [Fact]
+    public void The_props_question_mark_in_a_levels_details_explains_every_prop()
+    {
+        using var s = HubSession.Start();
+        s.TapChapter(1).WaitShown(WinName.Mission);
+        s.Game.Click(s.MissionCellButton(1002));
+        s.Click(WinName.MissionData, "animObj/btnItemDes");
+        s.WaitShown(WinName.PropDescription);
+        Assert.False(s.Shown(ComingSoonWin.Name));
+        var list = s.Win<PropDescriptionWin>(WinName.PropDescription).zScroll!;
+        Assert.Equal(PropDescriptionWin.PropCount, list.totalCount);
+        Node first = list.cacheCells[0].cacheCell!.Node;
+        Assert.Equal(ItemConfMgr.Instance.GetModel(1)!.Name, first.Find("txtName")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(ItemConfMgr.Instance.GetModel(1)!.Des, first.Find("txtDes")!.GetComponent<UiText>()!.Text);
+        s.Click(WinName.PropDescription, "animObj/btnClose");
+        s.Wait(() => !s.Shown(WinName.PropDescription), "closed");
+    }
 }
