@@ -80,6 +80,7 @@ public sealed class GamePlay : SingletonMono<GamePlay>
             FitCamer();
         }
 
+        WindowMgr.Instance.TickGrace();
         if (isPause)
         {
             return;

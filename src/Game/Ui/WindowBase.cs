@@ -48,6 +48,12 @@ public abstract class WindowBase : IKeyTarget
     /// <summary>Name of the button Enter and Space press when no button has the focus.</summary>
     protected virtual string? DefaultButtonName => null;
 
+    /// <summary>
+    /// True for a window that comes up by itself in the middle of play: a click already on its way was meant for the
+    /// kitchen, so it gets a short grace in which presses are ignored.
+    /// </summary>
+    public virtual bool OpensDuringPlay => false;
+
     public bool IsLoaded => isLoaded;
 
     /// <summary>True from the start of a hide until it finished; presses are ignored meanwhile.</summary>
@@ -333,6 +339,11 @@ public abstract class WindowBase : IKeyTarget
         AddListener();
         Root.SetAsLastSibling();
         WindowMgr.Instance.SetClickStatus(true);
+        if (OpensDuringPlay)
+        {
+            WindowMgr.Instance.StartGrace(this);
+        }
+
         initiative = false;
     }
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
 
 namespace Cookhouse.Game.Ui;
@@ -20,7 +21,15 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     public Node? tipPanel;
     public Node? shieldPanel;
 
+    /// <summary>Presses are ignored this long after a window opened during play.</summary>
+    public const float PlayGrace = 0.4f;
+
+    /// <summary>Longest the grace is stretched while the pointer still rests on the new window's main button.</summary>
+    public const float PointerGuardMax = 1.5f;
+
     private readonly List<WindowBase> tickList = new();
+    private WindowBase? graceWin;
+    private float graceStart;
 
     private WindowMgr()
     {
@@ -157,6 +166,64 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     {
         shieldPanel?.SetActive(!enable);
         shieldPanel?.SetAsLastSibling();
+    }
+
+    /// <summary>True while a window that opened during play still ignores presses.</summary>
+    public bool InGrace => graceWin != null;
+
+    /// <summary>
+    /// Hold presses off for <see cref="PlayGrace"/> seconds, longer while the pointer sits on the window's main button,
+    /// so neither the click in flight nor the next one lands on a button the player has not seen yet.
+    /// </summary>
+    public void StartGrace(WindowBase win)
+    {
+        if (graceWin == null)
+        {
+            UiEventSystem.BlockInput();
+        }
+
+        graceWin = win;
+        graceStart = EngineTime.RealTimeSinceStartup;
+    }
+
+    /// <summary>Ends the grace when it is over; runs also while the game is paused behind the window.</summary>
+    public void TickGrace()
+    {
+        if (graceWin is not { } w)
+        {
+            return;
+        }
+
+        float held = EngineTime.RealTimeSinceStartup - graceStart;
+        bool onMain = held < PointerGuardMax && PointerOn(w.DefaultButton);
+        if (!w.IsShow || w.IsHiding || (held >= PlayGrace && !onMain))
+        {
+            graceWin = null;
+            UiEventSystem.UnblockInput();
+        }
+    }
+
+    private static bool PointerOn(UiButton? button)
+    {
+        if (button == null || UiEventSystem.Current is not { } es || GameHost.Current is not { } host)
+        {
+            return false;
+        }
+
+        RectF r = button.Node.LocalRect;
+        Matrix3x2 m = UiEventSystem.NodeToScreen(button.Node, host.Camera);
+
+        // A tap-anywhere catcher covering the screen is always under the pointer: only a real button counts.
+        Vector2 a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        Vector2 b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
+        if (MathF.Abs((b.X - a.X) * (b.Y - a.Y)) > 0.5f * host.Backend.ScreenWidth * host.Backend.ScreenHeight)
+        {
+            return false;
+        }
+
+        Matrix3x2.Invert(m, out Matrix3x2 inv);
+        Vector2 local = Vector2.Transform(es.Input.PointerPosition, inv);
+        return r.Contains(local.X, local.Y);
     }
 
     /// <summary>Tick every shown, loaded window in cache order.</summary>

@@ -42,6 +42,8 @@ public sealed class EndLessFightEndWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    public override bool OpensDuringPlay => true;
+
     protected override string? DefaultButtonName => "btnNext";
 
     /// <summary>The gold figure shown now.</summary>

@@ -79,6 +79,8 @@ public sealed class FightEndWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    public override bool OpensDuringPlay => true;
+
     protected override string? DefaultButtonName => "btnNext";
 
     /// <summary>The gold figure the panel shows now.</summary>

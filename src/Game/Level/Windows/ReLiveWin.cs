@@ -43,6 +43,8 @@ public sealed class ReLiveWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    public override bool OpensDuringPlay => true;
+
     protected override string? DefaultButtonName => "btnOk";
 
     /// <summary>The offer panel is up (the explanation, when there is one, has been dismissed).</summary>

@@ -112,7 +112,7 @@ public sealed class MissionPlayTests
         Assert.True(GamePlay.Instance!.isPause);
         Assert.False(relive.OfferShown, "an angry customer is pointed out before the offer");
 
-        play.Game.Frames(10).Click(UiDriver.Widget(relive.Root!, "btnFailTip"));
+        play.Game.Seconds(WindowMgr.PlayGrace + 0.1f).Click(UiDriver.Widget(relive.Root!, "btnFailTip"));
         Assert.True(relive.OfferShown);
 
         ItemComponent items = LevelPlay.Items;
