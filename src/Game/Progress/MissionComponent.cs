@@ -129,6 +129,9 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         return conf.tGold > 0 ? TargetKind.Gold : TargetKind.None;
     }
 
+    /// <summary>The count of the target each star needs (the least that earns it), one per threshold.</summary>
+    public static int[] StarNeeds(MissionConf? conf) => MissionScore.StarNeeds(conf);
+
     /// <summary>The target size of a mission for <see cref="TargetKindOf"/>.</summary>
     public static int TargetSizeOf(MissionConf? conf) => TargetKindOf(conf) switch
     {

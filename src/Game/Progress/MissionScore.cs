@@ -137,24 +137,56 @@ internal sealed class MissionScore
         }
 
         float x = CurTargetNum.Value / (float)MaxTargetNum;
-        float[]? p = mission.GetCurMissionConf()?.starpercent;
-        int stars = 0;
-        if (p != null)
+        int stars = StarsAt(mission.GetCurMissionConf()?.starpercent, CurTargetNum.Value, MaxTargetNum);
+        CurStarNum = Math.Max(CurStarNum, stars);
+        return Math.Min(x, 1f);
+    }
+
+    /// <summary>Stars (0..3) a count of <paramref name="got"/> out of a target of <paramref name="size"/> earns.</summary>
+    public static int StarsAt(float[]? percent, int got, int size)
+    {
+        if (percent == null || size <= 0)
         {
-            // The fractions are scaled integers (3000 → 0.3); a hair of slack keeps an exact hit from missing its star.
-            const float slack = 1e-5f;
-            for (int i = Math.Min(3, p.Length) - 1; i >= 0; i--)
+            return 0;
+        }
+
+        // The fractions are scaled integers (3000 → 0.3); a hair of slack keeps an exact hit from missing its star.
+        const float slack = 1e-5f;
+        float x = got / (float)size;
+        for (int i = Math.Min(3, percent.Length) - 1; i >= 0; i--)
+        {
+            if (x + slack >= percent[i])
             {
-                if (x + slack >= p[i])
-                {
-                    stars = i + 1;
-                    break;
-                }
+                return i + 1;
             }
         }
 
-        CurStarNum = Math.Max(CurStarNum, stars);
-        return Math.Min(x, 1f);
+        return 0;
+    }
+
+    /// <summary>The count each star needs, one per threshold (at most three): the least count earning it.</summary>
+    public static int[] StarNeeds(MissionConf? conf)
+    {
+        int size = MissionComponent.TargetSizeOf(conf);
+        float[]? p = conf?.starpercent;
+        if (p == null || size <= 0)
+        {
+            return Array.Empty<int>();
+        }
+
+        var needs = new int[Math.Min(3, p.Length)];
+        for (int i = 0; i < needs.Length; i++)
+        {
+            int c = Math.Max(0, (int)MathF.Floor(p[i] * size) - 1);
+            while (c < size && StarsAt(p, c, size) <= i)
+            {
+                c++;
+            }
+
+            needs[i] = c;
+        }
+
+        return needs;
     }
 
     /// <summary>Extend the combo by one food; returns its combo gold.</summary>

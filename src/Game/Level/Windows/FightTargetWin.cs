@@ -52,6 +52,10 @@ public sealed class FightTargetWin : WindowBase
         WindowMgr.Instance.CloseLoading();
         MissionComponent m = MissionComponent.Instance;
         targets?.SetData(m.GetCurMissionConf(), WinName.FightTarget);
+        if (animObj != null)
+        {
+            StarNeeds.Row(animObj, new Vector2(0, -215), m.GetCurMissionConf());
+        }
         UIExp.setText(txtMission, m.GetMissionName());
     }
 

@@ -169,6 +169,7 @@ internal sealed class HudTarget
             float f = i < p.Length ? Math.Clamp(p[i], 0, 1) : (i + 1) / 3f;
             bg.LocalPosition = new Vector2(hud.proRect.LocalPosition.X - (w / 2) + (w * f), hud.proRect.LocalPosition.Y);
             hud.objStars[i]!.SetActive(false);
+            StarNeeds.Mark(bg, hud.missionConf, i, 30);
         }
     }
 }

@@ -3,6 +3,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
@@ -64,6 +65,10 @@ public sealed class MissionDataWin : WindowBase
             objGots[i]?.SetActive(s <= i);
             int reward = conf?.starreward != null && i < conf.starreward.Length ? conf.starreward[i] : 0;
             UIExp.setText(objGots[i]?.Find("txtNum")?.GetComponent<UiText>(), MenuNav.Text(403, reward));
+            if (objStars[i] is { } star)
+            {
+                StarNeeds.MarkOver(star, conf, i, 60);
+            }
         }
 
         TargetsPanel.Fill(objMissionTag, conf);
