@@ -162,6 +162,18 @@ internal static class BurgerBarArt
         Solid(p, c, Cheese, 4);
     }
 
+    // A whole burger's slice: wider than the bun with corners hanging well over the patty, so a cheeseburger
+    // still reads as one at the size of an order bubble.
+    private static void DrapedCheese(Painter p, float cx, float y)
+    {
+        const float half = 74;
+        VectorPath c = new VectorPath().MoveTo(cx - half, y - 10).LineTo(cx + half, y - 10)
+            .LineTo(cx + half - 4, y + 34).LineTo(cx + half - 30, y + 8)
+            .LineTo(cx + 18, y + 8).QuadTo(cx + 8, y + 36, cx - 2, y + 8)
+            .LineTo(cx - half + 30, y + 8).LineTo(cx - half + 4, y + 34).Close();
+        Solid(p, c, Vertical(y - 10, y + 34, Lighter(Cheese, 0.1f), 0.3f), 5);
+    }
+
     public static void LettuceLayer(Painter p, float cx, float y, float w)
     {
         VectorPath l = new VectorPath().MoveTo(cx - (w / 2) - 8, y - 6);
@@ -195,8 +207,8 @@ internal static class BurgerBarArt
             y -= 22;
             if (cheese)
             {
-                CheeseLayer(p, 0, y + 2, 112);
-                y -= 4;
+                DrapedCheese(p, 0, y + 2);
+                y -= 8;
             }
 
             BunTop(p, 0, y, 1f);

@@ -25,4 +25,7 @@ public static class PlayerPrefKey
 
     /// <summary>1 (the default) draws the key of each station and customer on it.</summary>
     public const string KeyHints = "keyhints";
+
+    /// <summary>Set once the first burnt food has been explained where it happened.</summary>
+    public const string BurnHintShown = "burnhintshown";
 }

@@ -37,6 +37,9 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     public const int PropMagicTray = 1;
     public const int PropSpeedCook = 2;
     public const int PropNoBurn = 3;
+
+    /// <summary>How long the new-food mark flashes on a station shown for the first time.</summary>
+    public const float NewMarkSeconds = 3f;
     public const int PropAutoServe = 5;
 
     private const float SpeedMarkSeconds = 0.6f;
@@ -522,6 +525,11 @@ public sealed class KitchenControl : Component, IWorldPressHandler
                 {
                     KitchenHooks.ShowGuide?.Invoke(23);
                 }
+                else if (!DataUtils.HasKey(PlayerPrefKey.BurnHintShown) && KitchenHooks.OnFirstBurn is { } firstBurn)
+                {
+                    DataUtils.SaveData(PlayerPrefKey.BurnHintShown, 1);
+                    firstBurn(new System.Numerics.Vector2(TipPosition.X, TipPosition.Y));
+                }
 
                 break;
             case StateType.MakeVariant:
@@ -607,7 +615,12 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     public bool KeyTap() => tap.KeyTap();
 
     /// <summary>A touch began on the station.</summary>
-    public bool Press() => tap.Press();
+    public bool Press()
+    {
+        // The new-food mark has done its job once the station is used; it must not sit over a timer.
+        newFoodShowAni?.SetActive(false);
+        return tap.Press();
+    }
 
     /// <summary>A touch ended on the station.</summary>
     public void Release() => tap.Release();
@@ -718,6 +731,14 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         PlaySound(SoundNewFood);
         newFoodShowAni.SetActive(true);
+        Node mark = newFoodShowAni;
+        TimerMgr.Instance?.AddTimer(NewMarkSeconds, () =>
+        {
+            if (!mark.IsDestroyed)
+            {
+                mark.SetActive(false);
+            }
+        });
         DataUtils.SaveData(Node.Name, 1);
     }
 

@@ -41,6 +41,9 @@ public static class KitchenHooks
     /// <summary>HUD: refresh the universal-dish counter.</summary>
     public static Action? UpdateItemCount { get; set; }
 
+    /// <summary>HUD: the first food ever burnt, at its station (world point), for the one-line explanation.</summary>
+    public static Action<System.Numerics.Vector2>? OnFirstBurn { get; set; }
+
     /// <summary>Sound override for tests and tools; unset, stations play through the sound service.</summary>
     public static Func<int, IAudioChannel?>? PlaySound { get; set; }
 

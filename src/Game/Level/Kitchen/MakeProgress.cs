@@ -20,6 +20,14 @@ public sealed class MakeProgress : Component
     public float badTime;
     public float TotalBadTime;
 
+    /// <summary>A done food turns to the burn warning only this many seconds before it burns.</summary>
+    public const float WarnSeconds = 2.5f;
+
+    /// <summary>True while the burn timer shows its warning (the last seconds before the food burns).</summary>
+    public bool BurnWarning => badTime > 0f && badTime <= WarnSeconds;
+
+    private ProgressRing? badRing;
+
     public Node? tmpMakeGress;
     public Material? tmpMakeMaterial;
 
@@ -61,6 +69,7 @@ public sealed class MakeProgress : Component
         TotalBadTime = badTime = t;
         badMaterial?.SetFloat(ProgressRing.AngleName, 360f);
         badGress?.SetActive(true);
+        ShowWarning();
         safeTip?.SetActive(false);
     }
 
@@ -106,12 +115,21 @@ public sealed class MakeProgress : Component
         {
             badTime -= dt;
             badMaterial?.SetFloat(ProgressRing.AngleName, Math.Max(0f, badTime) / TotalBadTime * 360f);
+            ShowWarning();
             if (badTime <= 0f)
             {
                 badTime = 0f;
                 badGress?.SetActive(false);
                 control?.ChangeNextStatus();
             }
+        }
+    }
+
+    private void ShowWarning()
+    {
+        if (badRing != null)
+        {
+            badRing.warning = BurnWarning;
         }
     }
 
@@ -166,6 +184,7 @@ public sealed class MakeProgress : Component
         makeVariantGress ??= Node.GetChild("makeVariantGress");
         safeTip ??= Node.GetChild("safeTip");
         badMaterial ??= PieOf(badGress);
+        badRing ??= (badGress?.GetChild("material") ?? badGress)?.GetComponent<ProgressRing>();
         makeMaterial ??= PieOf(makeGress);
         makeVariantMaterial ??= PieOf(makeVariantGress);
         ResetGress();

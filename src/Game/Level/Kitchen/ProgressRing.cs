@@ -30,6 +30,12 @@ public sealed class ProgressRing : Component, IDrawable
 
     public Color color = Palette.Leaf;
 
+    /// <summary>
+    /// For the burn timer: false while the food is simply done (a green ring with a tick), true in its last seconds,
+    /// when the ring turns red and shows the flame.
+    /// </summary>
+    public bool warning = true;
+
     /// <summary>The pie material; its "_Angle" is what the timer writes every frame.</summary>
     public Material Material { get; } = new(MaterialKind.Normal);
 
@@ -45,14 +51,18 @@ public sealed class ProgressRing : Component, IDrawable
         Disc(r, m, radius, Hole.WithAlpha(0.75f * a));
         Arc(r, m, radius, radius - thickness, 360f, Color.White.WithAlpha(0.25f * a));
         float remaining = Angle;
+        bool done = style == "bad" && !warning;
         if (remaining > 0.01f)
         {
-            Arc(r, m, radius, radius - thickness, remaining, color.WithAlpha(a));
+            Arc(r, m, radius, radius - thickness, remaining, (done ? Palette.Leaf : color).WithAlpha(a));
         }
 
         float inner = radius - thickness - (outline * 0.5f);
         switch (style)
         {
+            case "bad" when done:
+                Tick(r, m, inner * 0.8f, a);
+                break;
             case "bad":
                 Flame(r, m, inner * 0.8f, a);
                 break;
@@ -112,6 +122,28 @@ public sealed class ProgressRing : Component, IDrawable
             Vector2.Transform(tip + (side * 0.4f), m),
             Vector2.Transform(side, m));
         r.DrawQuad(null, default, q, Color.White.WithAlpha(alpha), Material.Normal);
+    }
+
+    // A check mark: the food is ready to take.
+    private static void Tick(IRenderer r, Matrix3x2 m, float size, float alpha)
+    {
+        Color c = Color.White.WithAlpha(alpha);
+        Bar(r, m, new Vector2(-0.55f, 0.05f) * size, new Vector2(-0.15f, -0.4f) * size, size * 0.2f, c);
+        Bar(r, m, new Vector2(-0.15f, -0.4f) * size, new Vector2(0.6f, 0.45f) * size, size * 0.2f, c);
+    }
+
+    private static void Bar(IRenderer r, Matrix3x2 m, Vector2 from, Vector2 to, float width, Color c)
+    {
+        Vector2 d = to - from;
+        float len = d.Length();
+        if (len <= 0f)
+        {
+            return;
+        }
+
+        Vector2 side = new Vector2(-d.Y, d.X) / len * (width / 2f);
+        var q = new Quad(Vector2.Transform(from + side, m), Vector2.Transform(to + side, m), Vector2.Transform(to - side, m), Vector2.Transform(from - side, m));
+        r.DrawQuad(null, default, q, c, Material.Normal);
     }
 
     private static void Flame(IRenderer r, Matrix3x2 m, float size, float alpha)

@@ -149,6 +149,7 @@ public sealed class FightWin : WindowBase
         TapExplain.Attach(objLimtPep, static () => 10013);
         TapExplain.Attach(txtLimt.Node, () => objLimtTime.ActiveSelf ? 10012 : objLimtPep.ActiveSelf ? 10013 : 0);
         KitchenHooks.UpdateItemCount = UpdateItemCount;
+        KitchenHooks.OnFirstBurn = at => ShowHint(StringConfMgr.Instance.GetLanguage(13602), at);
     }
 
     protected override void AddListener()
@@ -515,6 +516,51 @@ public sealed class FightWin : WindowBase
         targetTweener2?.Kill();
         targetTweener1 = null;
         targetTweener2 = null;
+    }
+
+    /// <summary>How long a one-line hint stays over the kitchen.</summary>
+    public const float HintSeconds = 4f;
+
+    private Node? hint;
+    private TimerData? hintTimer;
+
+    /// <summary>The one-line hint on screen now, or null.</summary>
+    public string? HintText => hint is { ActiveSelf: true } ? hint.Find("txt")?.GetComponent<UiText>()?.Text : null;
+
+    /// <summary>A one-line hint just above a kitchen point, kept inside the screen; it goes by itself.</summary>
+    public void ShowHint(string text, Vector2 world)
+    {
+        if (Root == null)
+        {
+            return;
+        }
+
+        if (hint == null)
+        {
+            hint = new Node("hint") { Size = new Vector2(840, 84) };
+            hint.AddComponent(new UiImage { SpriteName = "ui_progress_bg", Type = UiImageType.Sliced, Border = 24, RaycastTarget = false });
+            var txt = new Node("txt") { Size = new Vector2(800, 70), LocalPosition = new Vector2(0, 2) };
+            txt.AddComponent(new UiText { FontSize = 36, Bold = true, Color = Color.White, OutlineWidth = 3, OutlineColor = Palette.Ink, WordWrap = false, BestFit = true, MinFontSize = 24, RaycastTarget = false });
+            hint.AddChild(txt);
+            Root.AddChild(hint);
+        }
+
+        hint.Find("txt")!.GetComponent<UiText>()!.Text = text;
+        Vector2 at = WorldToUi(world) + new Vector2(0, 110);
+        float halfW = (1080 - hint.Size.X) / 2f;
+        hint.LocalPosition = new Vector2(Math.Clamp(at.X, -halfW, halfW), Math.Clamp(at.Y, -900, 700));
+        hint.SetActive(true);
+        hint.SetAsLastSibling();
+        TimerMgr.Instance?.Reset(hintTimer);
+        Node shown = hint;
+        hintTimer = TimerMgr.Instance?.AddTimer(HintSeconds, () =>
+        {
+            hintTimer = null;
+            if (!shown.IsDestroyed)
+            {
+                shown.SetActive(false);
+            }
+        });
     }
 
     internal Vector2 WorldToUi(Vector2 world)
