@@ -24,6 +24,9 @@ public sealed class ResultsLeaveTests
         Assert.True(LevelPlay.Missions.BatterGold > 0, "the combo gold count is what used to kill the gift count");
         Assert.Equal(0, end.StarsShown);
 
+        // Past the grace that keeps a click meant for the kitchen off the results, the stars are still filling.
+        play.Game.Seconds(WindowMgr.PlayGrace + 0.05f);
+        Assert.True(end.StarsShown < 3);
         play.Game.Click(UiDriver.Widget(end.Root!, "animObj/objWin/btnNext"));
         play.Game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true }, 15, "the hub after the results");
         Assert.False(end.IsShow);
