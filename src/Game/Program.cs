@@ -48,6 +48,11 @@ public static class Program
             return Tools.ConfigBenchmark.Run(options.ContentRoot);
         }
 
+        if (options.CheckLayout)
+        {
+            return Tools.LayoutCheck.Run(Console.Out).Count == 0 ? 0 : 1;
+        }
+
         if (options.BenchLevel)
         {
             Tools.LevelBenchmark.Run(Console.Out);

@@ -9,7 +9,7 @@ public sealed class GameOptions
 {
     public const string Usage = "usage: Cookhouse [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--frame-stats]\n" +
         "       [--screenshot-every N] [--autoplay] [--verbose] [--msaa on|off|auto]\n" +
-        "       Cookhouse --bench-config | --bench-level | --sprite-sheet FILE | --help | --version\n" +
+        "       Cookhouse --bench-config | --bench-level | --check-layout | --sprite-sheet FILE | --help | --version\n" +
         "       Cookhouse --certify [options] | --soak N [options]   (each says its own options on a bad one)";
 
     public bool Headless { get; set; }
@@ -30,6 +30,9 @@ public sealed class GameOptions
 
     /// <summary>Run the busy-level benchmark and exit.</summary>
     public bool BenchLevel { get; set; }
+
+    /// <summary>Open every window and kitchen headless and report text and widgets that do not fit.</summary>
+    public bool CheckLayout { get; set; }
 
     /// <summary>Print the median and worst update-and-draw time per frame when the run ends.</summary>
     public bool FrameStats { get; set; }
@@ -66,6 +69,7 @@ public sealed class GameOptions
         var every = Positive("--screenshot-every", "N", "with --screenshot and --frames: also write a numbered shot every N frames");
         var autoplay = new Option<bool>("--autoplay") { Description = "the game plays itself" };
         var benchLevel = new Option<bool>("--bench-level") { Description = "time a busy level headless and exit" };
+        var checkLayout = new Option<bool>("--check-layout") { Description = "open every window, both kitchens and the town headless, report text or widgets that do not fit; exit 1 when anything is found" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "print update, draw, swap and whole-frame times, the first frame's arrival and the memory when the run ends" };
         var benchConfig = new Option<bool>("--bench-config") { Description = "time parsing every config table and exit" };
         var sheet = Text("--sprite-sheet", "FILE", "paint every sprite onto one labelled PNG and exit");
@@ -75,7 +79,7 @@ public sealed class GameOptions
 
         var root = new RootCommand("Cookhouse, a restaurant cooking game.")
         {
-            headless, frames, screenshot, dataDir, seed, every, autoplay, benchLevel, frameStats, benchConfig, sheet, verbose, msaa,
+            headless, frames, screenshot, dataDir, seed, every, autoplay, benchLevel, checkLayout, frameStats, benchConfig, sheet, verbose, msaa,
         };
 
         ParseResult result = root.Parse(args);
@@ -102,6 +106,7 @@ public sealed class GameOptions
         o.ScreenshotEvery = result.GetValue(every) ?? 0;
         o.AutoPlay = result.GetValue(autoplay);
         o.BenchLevel = result.GetValue(benchLevel);
+        o.CheckLayout = result.GetValue(checkLayout);
         o.FrameStats = result.GetValue(frameStats);
         o.BenchConfig = result.GetValue(benchConfig);
         o.SpriteSheet = result.GetValue(sheet);

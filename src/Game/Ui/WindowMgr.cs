@@ -99,6 +99,9 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         Registry[winName] = type;
     }
 
+    /// <summary>The names every window can be opened by.</summary>
+    public static IEnumerable<string> WindowNames() => Registry.Keys.ToList();
+
     /// <summary>Whether a window class of that name exists.</summary>
     public static bool HasWindowClass(string winName) => Registry.ContainsKey(winName);
 

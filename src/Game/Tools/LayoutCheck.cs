@@ -1,0 +1,364 @@
+using System.Globalization;
+using System.Numerics;
+using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Hosting;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Storage;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.App;
+using Cookhouse.Game.Assets;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Level;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Scenes;
+using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tools;
+
+/// <summary>
+/// Finds layout faults by itself: opens the town, both kitchens and every window headless and reports each text whose
+/// laid-out lines leave their box or the screen, each widget leaving the screen and each two pressable widgets that
+/// overlap. Nothing reported is the bar the shipped game is held to.
+/// </summary>
+public static class LayoutCheck
+{
+    /// <summary>Design pixels a box may be missed by (rounding of the measured text).</summary>
+    public const float Slack = 2f;
+
+    /// <summary>A chapter-1 and a chapter-2 level: the two kitchens with most of their stations.</summary>
+    public static readonly int[] Kitchens = { 1012, 2012 };
+
+    // Windows the walk opens itself with what they need, or that only make sense where the walk already shows them.
+    private static readonly HashSet<string> Skipped = new(StringComparer.Ordinal)
+    {
+        WinName.Login, WinName.Loading, WinName.AdLoadWin, WinName.Fight, WinName.FightTarget, WinName.Main, WinName.Guide,
+    };
+
+    /// <summary>Every fault found under a window's view, each line naming where it is.</summary>
+    public static List<string> Inspect(Node root, string where, IRenderer renderer, Camera2D camera, Vector2 screen)
+    {
+        var found = new List<string>();
+        var pressable = new List<(Node Node, RectF Rect, string Path)>();
+        Walk(root, where + ":" + root.Name, false, renderer, camera, screen, found, pressable);
+        for (int i = 0; i < pressable.Count; i++)
+        {
+            for (int j = i + 1; j < pressable.Count; j++)
+            {
+                (Node a, RectF ra, string pa) = pressable[i];
+                (Node b, RectF rb, string pb) = pressable[j];
+                if (IsAncestor(a, b) || IsAncestor(b, a))
+                {
+                    continue;
+                }
+
+                float w = MathF.Min(ra.X + ra.Width, rb.X + rb.Width) - MathF.Max(ra.X, rb.X);
+                float h = MathF.Min(ra.Y + ra.Height, rb.Y + rb.Height) - MathF.Max(ra.Y, rb.Y);
+                if (w > Slack && h > Slack)
+                {
+                    found.Add($"{pa}: button overlaps {pb} by {w:0}x{h:0} px");
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Boot the game headless, walk it, print every fault and return them.</summary>
+    public static List<string> Run(TextWriter output)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cookhouse-layout-" + Guid.NewGuid().ToString("N"));
+        var backend = new HeadlessBackend(1080, 1920);
+        var options = new GameOptions { Headless = true, DataDir = dir, Seed = 7, TimeServer = "127.0.0.1:9" };
+        MeasureLikeTheWindow(backend, options.ContentRoot);
+        var found = new List<string>();
+        using (GameApp app = GameApp.Create(backend, options, new MemoryStore()))
+        {
+            GamePlay.FirstScreen = null;
+            try
+            {
+                Walk(app, found);
+            }
+            finally
+            {
+                AutoPlayer.Detach();
+            }
+        }
+
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        foreach (string f in found)
+        {
+            output.WriteLine(f);
+        }
+
+        output.WriteLine(found.Count == 0 ? "layout check: nothing found" : $"layout check: {found.Count} finding(s)");
+        return found;
+    }
+
+    /// <summary>Text measured with the game's own fonts and the window's letter spacing, so wraps come out as drawn.</summary>
+    public static void MeasureLikeTheWindow(HeadlessBackend backend, string contentRoot)
+    {
+        FontAdvances regular = FontAdvances.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
+        FontAdvances bold = FontAdvances.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans-Bold.ttf"));
+        backend.TextMeasure = (text, size, isBold) => (isBold ? bold : regular).Measure(text, size, size / 40f);
+    }
+
+    private static void Walk(GameApp app, List<string> found)
+    {
+        GameHost host = app.Host;
+        bool ready = false;
+        void OnReady(object[] _) => ready = true;
+        host.Frame();
+        EvtManager.Instance.AddListener(EvtName.OnResInited, OnReady);
+        ResMgr.Instance.InitStartRes();
+        Frames(host, 600, () => ready);
+        EvtManager.Instance.RemoveListener(EvtName.OnResInited, OnReady);
+
+        MissionComponent m = MissionComponent.Instance;
+        ItemComponent.Instance.AddMoney(ItemComponent.Instance.GotId, 100000, false);
+        AutoPlayer.Reset();
+        AutoPlayer.HandleWindows = false;
+        foreach (int mission in Kitchens)
+        {
+            m.GMUnLockAllMission(mission);
+            m.OnSelectChapter(mission / 1000, false);
+            m.OnSelectMission(mission, false);
+            m.StartFight();
+            Frames(host, 900, () => WindowMgr.Instance.GetWindow<WindowBase>(WinName.FightTarget) is { IsShow: true, IsLoaded: true, IsHiding: false });
+            Settle(host);
+            string kitchen = "kitchen " + mission.ToString(CultureInfo.InvariantCulture);
+            InspectShown(host, kitchen + " (target card)", found);
+            Frames(host, 900, () => FightScene.Current is { isActive: true, Fighting: true });
+            AutoPlayer.Attach(app);
+            AutoPlayer.HandleWindows = true;
+            AutoPlayer.PayRevives = true;
+
+            // Cook until the kitchen is busy: customers, bubbles and timers all up.
+            Frames(host, (int)(40 / 0.0333f), () => false);
+            AutoPlayer.Detach();
+            InspectShown(host, kitchen + " (play)", found);
+            foreach (string win in new[] { WinName.Pause, WinName.Relive })
+            {
+                OpenAndInspect(host, win, kitchen, found);
+            }
+
+            m.GMWin();
+            Frames(host, 600, () => WindowMgr.Instance.GetWindow<WindowBase>(WinName.FightEnd) is { IsShow: true, IsLoaded: true });
+            Frames(host, 150, () => false);
+            InspectShown(host, kitchen + " (results)", found);
+            LevelExit.Leave(WinName.FightEnd, 3, false);
+            Frames(host, 900, () => SceneMgr.Instance.curScene is MainScene { isActive: true } && !WindowMgr.Instance.HasShow(WinName.Loading));
+            CloseAllPopups(host);
+        }
+
+        Settle(host);
+        InspectShown(host, "town", found);
+        foreach (string win in WindowMgr.WindowNames().Where(n => !Skipped.Contains(n)).Order(StringComparer.Ordinal))
+        {
+            OpenAndInspect(host, win, "town", found);
+        }
+    }
+
+    private static void OpenAndInspect(GameHost host, string win, string where, List<string> found)
+    {
+        WindowBase? w;
+        try
+        {
+            w = WindowMgr.Instance.OpenWin(win, RepresentativeData(win));
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or InvalidCastException or NullReferenceException)
+        {
+            found.Add($"{where}:{win}: does not open with representative data ({e.Message})");
+            return;
+        }
+
+        Frames(host, 120, () => w is { IsShow: true, IsLoaded: true });
+        Settle(host);
+        if (w is { IsShow: true, Root: { } root })
+        {
+            found.AddRange(Inspect(root, where, host.Backend.Renderer, host.Camera, Screen(host)));
+        }
+
+        CloseAllPopups(host);
+    }
+
+    private static object[] RepresentativeData(string win) => win switch
+    {
+        _ => Array.Empty<object>(),
+    };
+
+    private static void InspectShown(GameHost host, string where, List<string> found)
+    {
+        foreach (WindowBase w in WindowMgr.Instance.cacheWins.Values.ToList())
+        {
+            if (w is { IsShow: true, IsLoaded: true, Root: { } root } && root.ActiveInHierarchy)
+            {
+                found.AddRange(Inspect(root, where, host.Backend.Renderer, host.Camera, Screen(host)));
+            }
+        }
+    }
+
+    private static void CloseAllPopups(GameHost host)
+    {
+        foreach (WindowBase w in WindowMgr.Instance.cacheWins.Values.ToList())
+        {
+            if (w.IsShow && w.IsPopup)
+            {
+                w.DufaltHide(false);
+            }
+        }
+
+        MissionComponent.Instance.Continue();
+        Frames(host, 30, () => false);
+    }
+
+    private static Vector2 Screen(GameHost host) => new(host.Backend.ScreenWidth, host.Backend.ScreenHeight);
+
+    // Pop-in animations finish before anything is measured.
+    private static void Settle(GameHost host) => Frames(host, 30, () => false);
+
+    private static void Frames(GameHost host, int max, Func<bool> done)
+    {
+        for (int i = 0; i < max && !done(); i++)
+        {
+            host.Frame();
+        }
+    }
+
+    private static void Walk(Node node, string path, bool clipped, IRenderer renderer, Camera2D camera, Vector2 screen, List<string> found, List<(Node, RectF, string)> pressable)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed || node.GetComponent<UiCanvasGroup>() is { Alpha: <= 0.01f })
+        {
+            return;
+        }
+
+        Matrix3x2 m = UiEventSystem.NodeToScreen(node, camera);
+        RectF rect = ScreenRect(node.LocalRect, m);
+        bool backdrop = rect.Width >= screen.X - 1 && rect.Height >= screen.Y - 1;
+        bool visible = node.Components.Any(c => c is UiGraphic { Enabled: true } g && g.Color.A > 0 && (g is not UiText t || t.Text.Length > 0));
+        if (node.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0 && text.Color.A > 0)
+        {
+            CheckText(text, path, clipped, m, renderer, screen, found);
+        }
+        else if (visible && !backdrop && !clipped && Leaves(rect, screen, out string how))
+        {
+            found.Add($"{path}: widget leaves the screen ({how})");
+        }
+
+        if (node.GetComponent<UiButton>() is { IsInteractable: true } && !backdrop && rect.Width > 0 && rect.Height > 0)
+        {
+            pressable.Add((node, rect, path));
+        }
+
+        bool clipsChildren = clipped || node.Components.Any(c => c is IClipper && c.Enabled);
+        foreach (Node child in node.Children)
+        {
+            Walk(child, path + "/" + child.Name, clipsChildren, renderer, camera, screen, found, pressable);
+        }
+    }
+
+    private static void CheckText(UiText text, string path, bool clipped, Matrix3x2 m, IRenderer renderer, Vector2 screen, List<string> found)
+    {
+        Node node = text.Node;
+        IReadOnlyList<string> lines = text.LayoutLines(renderer);
+        float size = text.AppliedFontSize;
+        float widest = 0;
+        foreach (string line in lines)
+        {
+            widest = MathF.Max(widest, renderer.MeasureText(line, size, text.Bold).X);
+        }
+
+        float tall = lines.Count * size * text.LineSpacing;
+        string quoted = text.Text.Length > 40 ? text.Text[..40] + "..." : text.Text;
+        quoted = quoted.Replace('\n', ' ');
+        if (node.Size.X > 0 && widest > node.Size.X + Slack)
+        {
+            found.Add($"{path}: text \"{quoted}\" is {widest:0} px wide in a {node.Size.X:0} px box");
+        }
+
+        if (node.Size.Y > 0 && tall > node.Size.Y + (size * 0.35f) + Slack)
+        {
+            found.Add($"{path}: text \"{quoted}\" is {tall:0} px tall ({lines.Count} lines) in a {node.Size.Y:0} px box");
+        }
+
+        if (clipped)
+        {
+            return;
+        }
+
+        RectF box = node.LocalRect;
+        float w = MathF.Min(widest, MathF.Max(box.Width, widest));
+        float x = text.Align switch
+        {
+            UiHorizontalAlign.Left => box.X,
+            UiHorizontalAlign.Right => box.X + box.Width - w,
+            _ => box.X + ((box.Width - w) / 2f),
+        };
+        float h = MathF.Min(tall, MathF.Max(box.Height, tall));
+        var laid = new RectF(x, box.Y + ((box.Height - h) / 2f), w, h);
+        if (Leaves(ScreenRect(laid, m), screen, out string how))
+        {
+            found.Add($"{path}: text \"{quoted}\" leaves the screen ({how})");
+        }
+    }
+
+    private static bool Leaves(RectF r, Vector2 screen, out string how)
+    {
+        var sides = new List<string>();
+        if (r.X < -Slack)
+        {
+            sides.Add($"left by {-r.X:0}");
+        }
+
+        if (r.X + r.Width > screen.X + Slack)
+        {
+            sides.Add($"right by {r.X + r.Width - screen.X:0}");
+        }
+
+        if (r.Y < -Slack)
+        {
+            sides.Add($"top by {-r.Y:0}");
+        }
+
+        if (r.Y + r.Height > screen.Y + Slack)
+        {
+            sides.Add($"bottom by {r.Y + r.Height - screen.Y:0}");
+        }
+
+        how = string.Join(", ", sides);
+        return sides.Count > 0;
+    }
+
+    private static RectF ScreenRect(RectF local, Matrix3x2 m)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(local.X, local.Y), m);
+        Vector2 b = Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m);
+        Vector2 c = Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m);
+        Vector2 d = Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool IsAncestor(Node a, Node b)
+    {
+        for (Node? n = b.Parent; n != null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, a))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
