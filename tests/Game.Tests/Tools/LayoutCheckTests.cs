@@ -1,0 +1,69 @@
+using System.Numerics;
+using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tests.Tools;
+
+public sealed class LayoutCheckTests
+{
+    [Fact]
+    public void The_shipped_game_passes_the_layout_check_of_both_kitchens_the_town_and_every_window()
+    {
+        var output = new StringWriter();
+        List<string> found = LayoutCheck.Run(output);
+        Assert.True(found.Count == 0, output.ToString());
+        Assert.Contains("layout check: nothing found", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fixture_with_a_long_label_a_widget_off_the_screen_and_two_overlapping_buttons_reports_each_and_nothing_else()
+    {
+        using TestGame game = TestGame.Start();
+        game.Frames(2);
+        LayoutCheck.MeasureLikeTheWindow(game.Backend, TestGame.ContentRoot);
+        var root = new Node("Fixture") { Size = new Vector2(1080, 1920) };
+        WindowMgr.Instance.PopPanel.AddChild(root);
+
+        // Fits: a short word in a roomy box, a button alone.
+        root.AddChild(Text("fits", "Play", 40, new Vector2(300, 80), new Vector2(0, 600)));
+        root.AddChild(Button("alone", new Vector2(200, 100), new Vector2(0, 400)));
+
+        root.AddChild(Text("long", "Combo Bonus Combo Bonus", 48, new Vector2(200, 60), new Vector2(0, 0)));
+        root.AddChild(Image("offscreen", new Vector2(200, 200), new Vector2(-560, -300)));
+        root.AddChild(Button("first", new Vector2(200, 100), new Vector2(200, -600)));
+        root.AddChild(Button("second", new Vector2(200, 100), new Vector2(300, -620)));
+        game.Frames(1);
+
+        List<string> found = LayoutCheck.Inspect(root, "fixture", game.Host.Backend.Renderer, game.Host.Camera, new Vector2(1080, 1920));
+
+        Assert.Contains(found, f => f.Contains("/long: text \"Combo Bonus Combo Bonus\"", StringComparison.Ordinal) && f.Contains("px tall", StringComparison.Ordinal));
+        Assert.Contains(found, f => f.Contains("/offscreen: widget leaves the screen (left by", StringComparison.Ordinal));
+        Assert.Contains(found, f => f.Contains("/first: button overlaps", StringComparison.Ordinal) && f.Contains("/second", StringComparison.Ordinal));
+        Assert.Equal(3, found.Count);
+        Assert.DoesNotContain(found, f => f.Contains("/fits", StringComparison.Ordinal) || f.Contains("/alone", StringComparison.Ordinal));
+    }
+
+    private static Node Text(string name, string text, float size, Vector2 box, Vector2 at)
+    {
+        var n = new Node(name) { Size = box, LocalPosition = at };
+        n.AddComponent(new UiText { Text = text, FontSize = size });
+        return n;
+    }
+
+    private static Node Image(string name, Vector2 box, Vector2 at)
+    {
+        var n = new Node(name) { Size = box, LocalPosition = at };
+        n.AddComponent(new UiRect { Color = Cookhouse.Engine.Graphics.Color.White });
+        return n;
+    }
+
+    private static Node Button(string name, Vector2 box, Vector2 at)
+    {
+        Node n = Image(name, box, at);
+        n.AddComponent(new UiButton());
+        return n;
+    }
+}
