@@ -101,6 +101,16 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public int Chapter => MissionComponent.Instance.SelectChapter;
 
+    public int Mission => MissionComponent.Instance.SelectMission;
+
+    public int PropStock(int id) => ItemComponent.Instance.GetItemNum(id);
+
+    public bool PropUnlocked(int id) => ItemComponent.Instance.ItemHasUnLock(id);
+
+    public void UseProp(int id) => ItemComponent.Instance.SubItem(id, 1);
+
+    public void GrantProp(int id, int num) => ItemComponent.Instance.AddItemNum(id, num);
+
     public IReadOnlyList<KitchenControl> KitchenControls => kitchenControls;
 
     public KitchenControl? Lajitong => lajitong;

@@ -28,6 +28,24 @@ public interface IKitchenHost
     /// <summary>Play the trash's animation and return where a thrown food flies to.</summary>
     Node? ThrowAway();
 
+    /// <summary>Mission being played (its tutorial steps name it).</summary>
+    int Mission { get; }
+
+    /// <summary>The player picked prop <paramref name="id"/> for this level.</summary>
+    bool HasProp(int id);
+
+    /// <summary>How many of prop <paramref name="id"/> the player holds.</summary>
+    int PropStock(int id);
+
+    /// <summary>Prop <paramref name="id"/> has been unlocked for play.</summary>
+    bool PropUnlocked(int id);
+
+    /// <summary>Spend one of prop <paramref name="id"/>.</summary>
+    void UseProp(int id);
+
+    /// <summary>Give the player <paramref name="num"/> of prop <paramref name="id"/>.</summary>
+    void GrantProp(int id, int num);
+
     /// <summary>Report a failure; true when the mission counts it (a revive is offered and <paramref name="back"/> runs only on revive).</summary>
     bool OnFailType(FailType failType, Vector3 pos, Action? back);
 }

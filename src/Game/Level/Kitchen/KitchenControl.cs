@@ -7,7 +7,6 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
-using Cookhouse.Game.Progress;
 
 namespace Cookhouse.Game.Level.Kitchen;
 
@@ -125,8 +124,11 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
     public IKitchenHost? fightScene => CurrentHost;
 
+    /// <summary>The level this station plays in: its mission, props and stock. An order picture outside a level reads the services.</summary>
+    public IKitchenHost Level => CurrentHost ?? ServicesHost.Instance;
+
     /// <summary>The chapter whose tables this station reads.</summary>
-    public int Chapter => MissionComponent.Instance.SelectChapter;
+    public int Chapter => Level.Chapter;
 
     /// <summary>The food this station hands on.</summary>
     public int OutPutFood => curStatus is { needId: > 0 } st ? st.GetFoodId() : foodId != 0 ? foodId : kitchenId;
@@ -176,7 +178,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         if (controlType == ControlType.Item)
         {
-            bool unlocked = ItemComponent.Instance.ItemHasUnLock(PropMagicTray) && !(fightScene?.InPlot ?? false);
+            bool unlocked = Level.PropUnlocked(PropMagicTray) && !(fightScene?.InPlot ?? false);
             showing = unlocked;
             Node.SetActive(unlocked);
             GrantTutorialDishes();
@@ -280,7 +282,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         if (controlType == ControlType.Item)
         {
-            bool unlocked = ItemComponent.Instance.ItemHasUnLock(PropMagicTray) && !(fightScene?.InPlot ?? false);
+            bool unlocked = Level.PropUnlocked(PropMagicTray) && !(fightScene?.InPlot ?? false);
             showing = unlocked;
             Node.SetActive(unlocked);
             if (unlocked)
@@ -565,7 +567,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
                 curIds.Clear();
                 break;
             case ControlType.FirePot:
-                if (MissionComponent.Instance.HasSelectItem(PropNoBurn))
+                if (Level.HasProp(PropNoBurn))
                 {
                     makeProgress?.SetSafe();
                 }
@@ -673,7 +675,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     public void UpdateItemData()
     {
         KitchenHooks.UpdateItemCount?.Invoke();
-        ChangeStatusByStatusId(Math.Min(ItemComponent.Instance.GetItemNum(PropMagicTray), 3));
+        ChangeStatusByStatusId(Math.Min(Level.PropStock(PropMagicTray), 3));
     }
 
     /// <summary>Revive after a burn: the grill food is whole again and its burn timer restarts.</summary>
@@ -848,10 +850,10 @@ public sealed class KitchenControl : Component, IWorldPressHandler
             return;
         }
 
-        string mission = MissionComponent.Instance.SelectMission.ToString(CultureInfo.InvariantCulture);
-        if (KitchenHooks.GuideParam?.Invoke(26) == mission && ItemComponent.Instance.GetItemNum(PropMagicTray) == 0)
+        string mission = Level.Mission.ToString(CultureInfo.InvariantCulture);
+        if (KitchenHooks.GuideParam?.Invoke(26) == mission && Level.PropStock(PropMagicTray) == 0)
         {
-            ItemComponent.Instance.AddItemNum(PropMagicTray, 3);
+            Level.GrantProp(PropMagicTray, 3);
         }
     }
 

@@ -91,7 +91,7 @@ internal sealed class StationRoles
         }
 
         int food = station.OutPutFood;
-        bool speed = MissionComponent.Instance.HasSelectItem(KitchenControl.PropSpeedCook);
+        bool speed = station.Level.HasProp(KitchenControl.PropSpeedCook);
         foreach (KitchenControl target in station.TargetControls)
         {
             if (!target.showing)
@@ -185,7 +185,7 @@ internal sealed class StationRoles
         station.sellFood = slot;
         station.sellGuest = guest;
         station.MoveControl(slot.Node, station.OnFoodSell);
-        if (station.controlType == ControlType.AutoFood && MissionComponent.Instance.HasSelectItem(KitchenControl.PropSpeedCook))
+        if (station.controlType == ControlType.AutoFood && station.Level.HasProp(KitchenControl.PropSpeedCook))
         {
             station.ChangeByAndType(StateType.Complate);
             station.PlayeSpeedMake();
@@ -230,7 +230,7 @@ internal sealed class StationRoles
 
     private bool ServeMagicDish()
     {
-        if (ItemComponent.Instance.GetItemNum(KitchenControl.PropMagicTray) <= 0 || station.sellFood != null || station.fightScene == null)
+        if (station.Level.PropStock(KitchenControl.PropMagicTray) <= 0 || station.sellFood != null || station.fightScene == null)
         {
             return false;
         }
@@ -247,7 +247,7 @@ internal sealed class StationRoles
         station.MoveControl(slot.Node, station.OnFoodSell);
         ProgressHooks.TaskComplate?.Invoke(TaskType.Task5, 1, 1);
         ProgressHooks.TaskComplate?.Invoke(TaskType.Task13, 1, 1);
-        ItemComponent.Instance.SubItem(KitchenControl.PropMagicTray, 1);
+        station.Level.UseProp(KitchenControl.PropMagicTray);
         station.UpdateItemData();
         return true;
     }
@@ -263,7 +263,7 @@ internal sealed class StationRoles
             return false;
         }
 
-        bool speed = MissionComponent.Instance.HasSelectItem(KitchenControl.PropSpeedCook);
+        bool speed = kitchen.Level.HasProp(KitchenControl.PropSpeedCook);
         int output = kitchen.OutPutFood;
         foreach (KitchenControl target in kitchen.TargetControls)
         {
@@ -317,7 +317,7 @@ internal sealed class StationRoles
     {
         if (station.controlType is ControlType.SingleFood or ControlType.AutoFood or ControlType.Bowl or ControlType.Pot
             && station.curStatus is { stateType: StateType.Complate } && station.sellFood == null
-            && MissionComponent.Instance.HasSelectItem(KitchenControl.PropAutoServe))
+            && station.Level.HasProp(KitchenControl.PropAutoServe))
         {
             OnSingleClick();
         }

@@ -161,6 +161,18 @@ internal sealed class KitchenLevel : IDisposable, IKitchenHost
 
     public bool PartShown(string station, string part) => this[station].FindPart(part)?.ActiveSelf ?? false;
 
+    public int Mission => MissionComponent.Instance.SelectMission;
+
+    public bool HasProp(int id) => MissionComponent.Instance.HasSelectItem(id);
+
+    public int PropStock(int id) => ItemComponent.Instance.GetItemNum(id);
+
+    public bool PropUnlocked(int id) => ItemComponent.Instance.ItemHasUnLock(id);
+
+    public void UseProp(int id) => ItemComponent.Instance.SubItem(id, 1);
+
+    public void GrantProp(int id, int num) => ItemComponent.Instance.AddItemNum(id, num);
+
     public KitchenControl? MathFood(KitchenControl kitchenControl, out IKitchenGuest? guest)
     {
         foreach (WaitingOrder o in orders)
