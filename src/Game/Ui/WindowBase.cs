@@ -34,7 +34,8 @@ public abstract class WindowBase : IKeyTarget
 
     public Node? KeyRoot => Root;
 
-    public bool IsPopup => winType != WinType.Main;
+    /// <summary>Pop-up and tip windows, and a screen-layer window shown over another screen (a gift card over the town).</summary>
+    public bool IsPopup => winType != WinType.Main || WindowMgr.Instance.HasScreenBelow(this);
 
     /// <summary>The named way out, else the backdrop when tapping it closes the window.</summary>
     public UiButton? BackButton => KeyButton(BackButtonName) ?? KeyButton("mask");

@@ -275,6 +275,27 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         return null;
     }
 
+    /// <summary>True when another shown window sits under <paramref name="win"/> on the screen layer.</summary>
+    public bool HasScreenBelow(WindowBase win)
+    {
+        if (mainPanel == null || win.Root == null || !ReferenceEquals(win.Root.Parent, mainPanel))
+        {
+            return false;
+        }
+
+        int at = win.Root.SiblingIndex;
+        for (int i = 0; i < at; i++)
+        {
+            Node n = mainPanel.Children[i];
+            if (n.ActiveSelf && KeyTargetOf(n) is WindowBase)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private IKeyTarget? KeyTargetOf(Node n)
     {
         foreach (WindowBase w in cacheWins.Values)

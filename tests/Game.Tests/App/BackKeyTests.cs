@@ -56,6 +56,26 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void Escape_on_a_gift_card_over_the_town_is_its_close_button_not_the_quit_question()
+    {
+        using HubSession hub = HubSession.Start((HubSession.MissionStar(1002), 3));
+        DataUtils.DelayKey("missiongif_1001");
+        var mission = Cookhouse.Game.Config.ChapterConfigHepler.Instance.GetMission(1, 1001)!;
+        var pack = Cookhouse.Game.Progress.MissionComponent.Instance.GetGiftPack(mission.giftmap)!;
+        WindowMgr.Instance.OpenWin(WinName.MissionGift, new object[] { pack, mission });
+        hub.Wait(() => hub.Win<Cookhouse.Game.Screens.Store.GiftWin>(WinName.MissionGift) is { IsShow: true, IsLoaded: true } && hub.Widget(WinName.MissionGift, "Lock").ActiveSelf, "the gift's buttons");
+
+        // Escape is the card's close button, which asks whether to leave the gift; a second Escape keeps it.
+        Escape(hub.Game).Until(() => UIUtils.ConfirmationDialog is { IsOpen: true }, 5, "the card's own question").Seconds(0.5f);
+        Assert.Equal(Cookhouse.Game.Screens.Main.MenuNav.Text(10601), UIUtils.ConfirmationDialog!.txtOkDes!.Text);
+        Escape(hub.Game).Seconds(1);
+        Assert.False(UIUtils.ConfirmationShowing);
+        Assert.True(hub.Shown(WinName.MissionGift));
+        Assert.False(hub.Game.Host.QuitRequested);
+        Assert.True(hub.Shown(WinName.Main));
+    }
+
+    [Fact]
     public void In_a_level_Escape_pauses_under_the_pause_window_and_Escape_again_resumes()
     {
         using LevelPlay play = LevelPlay.Boot();

@@ -32,6 +32,8 @@ public sealed class GiftWin : WindowBase
 
     public override WinType winType => WinType.Main;
 
+    protected override string? DefaultButtonName => "btnOpen";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();
