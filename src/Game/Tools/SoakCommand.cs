@@ -88,7 +88,10 @@ public static class SoakCommand
             while (done < target)
             {
                 int before = done;
-                Life();
+
+                // A life too short for the level being played would never finish it: after a life without a finished
+                // mission the next one may last twice as long, back to the normal range once one finishes.
+                Life(Math.Min(maxLife * Math.Pow(2, stalled), 240));
                 done = FinishedMissions();
                 CheckSave();
                 ScanLog();
@@ -129,7 +132,7 @@ public static class SoakCommand
         }
 
         /// <summary>Start the game, let it play for a random while, then kill it (or see it end by itself).</summary>
-        private void Life()
+        private void Life(double longest)
         {
             lives++;
             var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -150,7 +153,7 @@ public static class SoakCommand
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            int life = (int)((0.3 + (random.NextDouble() * (maxLife - 0.3))) * 1000);
+            int life = (int)((0.3 + (random.NextDouble() * (longest - 0.3))) * 1000);
             if (!p.WaitForExit(life))
             {
                 p.Kill(entireProcessTree: true);
