@@ -1,3 +1,4 @@
+using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
@@ -28,7 +29,17 @@ public sealed class LoadingWin : WindowBase
     /// <summary>The player tapped the loading screen: leave as soon as the scene is ready.</summary>
     public bool hurry;
 
+    // Tips that belong where the player is going: the town's features, or the foods of the restaurant being entered.
+    private static readonly int[] TownTips = { 6005, 6008, 6009, 6010, 6011, 6012 };
+    private static readonly int[] BurgerBarTips = { 6001, 6002, 6003, 6004, 6006, 6007 };
+    private static readonly int[] TeaHouseTips = { 6001, 6002, 6004, 6006, 6013, 6014 };
+
+    public UiText? txtTitle;
+
     public override WinType winType => WinType.Pop;
+
+    /// <summary>The tips that may show on the way to the town or into a chapter's kitchen.</summary>
+    public static int[] TipsFor(bool toTown, int chapter) => toTown ? TownTips : chapter == 2 ? TeaHouseTips : BurgerBarTips;
 
     public override void Show(object[] data)
     {
@@ -43,6 +54,7 @@ public sealed class LoadingWin : WindowBase
         chapterIcon = Find<AutoSizeImage>("imgShop");
         txtDian = Find<UiText>("Text/dian");
         txtTip = Find<UiText>("txtTip");
+        txtTitle = Find<UiText>("Text");
     }
 
     protected override void AddListener()
@@ -57,10 +69,13 @@ public sealed class LoadingWin : WindowBase
         dianIndex = 0;
         IntervalTime = 0.2f;
         UIExp.setText(txtDian, "");
-        UIExp.setText(txtTip, GlobalConfMgr.Instance.GetLoadingTip());
         string? entering = SceneMgr.Instance.curScene?.name;
         SoundMgr.Instance?.PlaySound(entering == SceneName.Main ? 97 : 96);
         int chapter = MissionComponent.Instance.SelectChapter;
+        bool toTown = entering == SceneName.Main;
+        int[] tips = TipsFor(toTown, chapter);
+        UIExp.setText(txtTip, StringConfMgr.Instance.GetLanguage(tips[GameRandom.Range(0, tips.Length)]));
+        UIExp.setText(txtTitle, StringConfMgr.Instance.GetLanguage(toTown ? 13603 : 13034));
         ChapterConf? conf = ChapterConfMgr.Instance.TryGetModel(chapter > 0 ? chapter : 1);
         chapterIcon?.Node.SetActive(true);
         if (conf?.icon != null)
