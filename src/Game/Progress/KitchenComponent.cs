@@ -121,6 +121,10 @@ public sealed class KitchenComponent : Singleton<KitchenComponent>
     public bool CheckIsCanUpGrade(int chapterId) =>
         GetSortKitchenConfData(chapterId).Any(k => checkeIsUnLock(chapterId, k.id) && GetKitchenLevel(chapterId, k.id) < MaxLevel);
 
+    /// <summary>Some unlocked station of the chapter could be upgraded now with the gold and diamonds at hand.</summary>
+    public bool AnyAffordableUpgrade(int chapterId) =>
+        GetSortKitchenConfData(chapterId).Any(k => checkeIsUnLock(chapterId, k.id) && CanUpgrade(chapterId, k.id));
+
     /// <summary>Current level 1..3; a kitchen with a variant shares that kitchen's level.</summary>
     public int GetKitchenLevel(int chapterId, int kitchenId)
     {

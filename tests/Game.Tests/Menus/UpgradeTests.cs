@@ -69,4 +69,16 @@ public sealed class UpgradeTests
         Assert.False(s.Widget(WinName.UpGradeTips, "animObj/btnBuy").ActiveSelf);
         Assert.True(s.Widget(WinName.UpGradeTips, "animObj/txtMax").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5000, true)]
+    public void The_upgrade_button_s_dot_shows_only_when_an_upgrade_is_affordable(int gold, bool dot)
+    {
+        using var s = HubSession.Start((HubSession.ItemKey(1001), gold), (HubSession.ItemKey(1002), 0));
+        s.TapChapter(1).WaitShown(WinName.Mission);
+        s.Game.Click(s.MissionCellButton(1002));
+        s.WaitShown(WinName.MissionData);
+        Assert.Equal(dot, s.Widget(WinName.MissionData, "animObj/btnUp/objUpgradeTip").ActiveSelf);
+    }
 }

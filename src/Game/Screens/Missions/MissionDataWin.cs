@@ -128,7 +128,8 @@ public sealed class MissionDataWin : WindowBase
     private void FillItems()
     {
         MissionDetail.FillItems(missionItems);
-        objUpgradeTip?.SetActive(KitchenComponent.Instance.CheckIsCanUpGrade(MissionComponent.Instance.SelectChapter));
+        // The dot promises something to buy: only when an upgrade is affordable now.
+        objUpgradeTip?.SetActive(KitchenComponent.Instance.AnyAffordableUpgrade(MissionComponent.Instance.SelectChapter));
     }
 
     private void ShowDescription(string? des)
