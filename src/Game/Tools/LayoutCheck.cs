@@ -144,9 +144,13 @@ public static class LayoutCheck
             Frames(host, (int)(40 / 0.0333f), () => false);
             AutoPlayer.Detach();
             InspectShown(host, kitchen + " (play)", found);
-            foreach (string win in new[] { WinName.Pause, WinName.Relive })
+            OpenAndInspect(host, WinName.Pause, kitchen, found);
+
+            // The revive offer with each of its causes: the longest lines are the customers gone home and the burnt food.
+            foreach (ReLiveType cause in new[] { ReLiveType.Pep, ReLiveType.Time, ReLiveType.Bad, ReLiveType.Angry, ReLiveType.Ashcan })
             {
-                OpenAndInspect(host, win, kitchen, found);
+                m.reliveType = cause;
+                OpenAndInspect(host, WinName.Relive, kitchen + " revive " + cause, found);
             }
 
             m.GMWin();

@@ -135,7 +135,14 @@ public sealed class ReLiveWin : WindowBase
         UIExp.setText(txtTip, offer);
         RefreshCost();
         int adFrom = int.TryParse(GlobalConfMgr.Instance.GetParam(1031), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
-        btnAd?.Node.SetActive(m.SelectMission > adFrom);
+        bool advert = m.SelectMission > adFrom;
+        btnAd?.Node.SetActive(advert);
+
+        // Alone, the diamond offer sits in the middle rather than beside an empty place.
+        if (btnOk != null)
+        {
+            btnOk.Node.LocalPosition = new Vector2(advert ? 150 : 0, btnOk.Node.LocalPosition.Y);
+        }
 
         if (explain && winDatas.Length > 0 && winDatas[0] is Vector3 failPos)
         {
