@@ -6,25 +6,25 @@ public sealed class ChapterConf : ITableModel
     /// <summary>Returned by <see cref="GetGiftStar"/> when no threshold is left.</summary>
     public const int NoGiftStar = 999;
 
-    public int id;
+    public int id { get; init; }
 
     /// <summary>Passed missions of the previous chapter needed before the unlock window may open.</summary>
-    public int unlock_1;
+    public int unlock_1 { get; init; }
 
     /// <summary>Diamond price of unlocking at once.</summary>
-    public int unlock_2;
+    public int unlock_2 { get; init; }
 
     /// <summary>Groups of integers (';' between groups, ',' inside); see <see cref="ChapterConfMgr.GetUnLockCondition"/>.</summary>
-    public string? unlock_3;
+    public string? unlock_3 { get; init; }
 
     /// <summary>Text id of the chapter's name.</summary>
-    public int name;
+    public int name { get; init; }
 
     /// <summary>Sprite name of the chapter picture.</summary>
-    public string? icon;
+    public string? icon { get; init; }
 
     /// <summary>Star-count threshold → gift-pack id.</summary>
-    public Dictionary<int, int>? gifts;
+    public Dictionary<int, int>? gifts { get; init; }
 
     private string? _name;
 

@@ -7,13 +7,13 @@ namespace Cookhouse.Game.Config;
 public sealed class GiftCodeConf : ITableModel
 {
     /// <summary>The code itself.</summary>
-    public string? id;
+    public string? id { get; init; }
 
     /// <summary>Encoded: redeem limit × 100000 + kind × 1000 + serial.</summary>
-    public int type;
+    public int type { get; init; }
 
     /// <summary>Rewards: "id,count" entries separated by ';'.</summary>
-    public string? item;
+    public string? item { get; init; }
 
     private List<GiftItem>? _items;
 

@@ -3,6 +3,6 @@ namespace Cookhouse.Game.Config;
 /// <summary>One reward of a gift code.</summary>
 public sealed class GiftItem
 {
-    public int id;
-    public int num;
+    public int id { get; init; }
+    public int num { get; init; }
 }

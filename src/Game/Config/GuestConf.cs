@@ -6,28 +6,28 @@ namespace Cookhouse.Game.Config;
 /// <summary>A customer or plot character.</summary>
 public sealed class GuestConf : ITableModel
 {
-    public int id;
+    public int id { get; init; }
 
     /// <summary>Character asset name.</summary>
-    public string? res;
+    public string? res { get; init; }
 
     /// <summary>Facing when not mirrored: 1 right, -1 left.</summary>
-    public int dir;
+    public int dir { get; init; }
 
     /// <summary>Text id of the name.</summary>
-    public int name;
+    public int name { get; init; }
 
-    public int happysound;
-    public int angrysound;
-    public string? icon;
+    public int happysound { get; init; }
+    public int angrysound { get; init; }
+    public string? icon { get; init; }
 
     /// <summary>Animation played instead of the happy one when the character is a plot character.</summary>
-    public string? plothappy;
+    public string? plothappy { get; init; }
 
-    public string? nameImage;
+    public string? nameImage { get; init; }
 
     /// <summary>Per-chapter text ids: ';' between chapters (the first is chapter 1), ',' between ids.</summary>
-    public string? talk;
+    public string? talk { get; init; }
 
     /// <summary>Chapter → text ids, built from <see cref="talk"/> on first use.</summary>
     public Dictionary<int, List<int>>? talkMap;

@@ -3,18 +3,18 @@ namespace Cookhouse.Game.Config;
 /// <summary>An item: props, currencies and the rest.</summary>
 public sealed class ItemConf : ITableModel
 {
-    public int id;
+    public int id { get; init; }
 
     /// <summary>Text id of the name.</summary>
-    public int name;
+    public int name { get; init; }
 
     /// <summary>Text id of the description.</summary>
-    public int des;
+    public int des { get; init; }
 
-    public int type;
+    public int type { get; init; }
 
     /// <summary>Sprite name; a name containing "_Prefab" names an animated object instead.</summary>
-    public string? icon;
+    public string? icon { get; init; }
 
     private string? _name;
     private string? _des;

@@ -6,10 +6,10 @@ namespace Cookhouse.Game.Config;
 public sealed class PlotPosConf : ITableModel
 {
     /// <summary>A guest row id.</summary>
-    public int id;
+    public int id { get; init; }
 
-    public Vector3 pos;
-    public Vector3 scale;
+    public Vector3 pos { get; init; }
+    public Vector3 scale { get; init; }
 
     public object? Key() => id;
 }

@@ -6,26 +6,26 @@ public sealed class StoreConf : ITableModel
     /// <summary>Item id of diamonds.</summary>
     public const int GotId = 1002;
 
-    public int id;
+    public int id { get; init; }
 
     /// <summary>Store tab: 1 the gold tab, anything else the item tab.</summary>
-    public int tag;
+    public int tag { get; init; }
 
     /// <summary>How it is obtained: 1 by watching an advert, 2 (or the item id 1002) by paying diamonds.</summary>
-    public int type;
+    public int type { get; init; }
 
-    public int itemId;
+    public int itemId { get; init; }
 
     /// <summary>Count given.</summary>
-    public int num;
+    public int num { get; init; }
 
     /// <summary>Diamonds asked.</summary>
-    public int price;
+    public int price { get; init; }
 
-    public int quality;
+    public int quality { get; init; }
 
     /// <summary>Text id of the description.</summary>
-    public int des;
+    public int des { get; init; }
 
     private string? _des;
 

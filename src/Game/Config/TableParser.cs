@@ -112,7 +112,7 @@ public static class TableParser
                         CultureInfo.InvariantCulture,
                         "ParseError: Column={0} Name={1} Want={2} Get={3} Line={4}",
                         col + 1,
-                        slot.Field.Name,
+                        slot.Name,
                         slot.Field.FieldType.Name,
                         values[col],
                         line));
@@ -437,20 +437,24 @@ public static class TableParser
         return _ => t.IsValueType ? Activator.CreateInstance(t) : null;
     }
 
-    /// <summary>One public field of a record with its converter.</summary>
+    /// <summary>One column of a record (a public field, or the store of a public init-only property) with its converter.</summary>
     private sealed class FieldSlot
     {
         private readonly Func<string, object?> convert;
         private readonly object? empty;
 
-        public FieldSlot(FieldInfo field)
+        public FieldSlot(FieldInfo field, string name)
         {
             Field = field;
+            Name = name;
             convert = ConverterFor(field.FieldType);
             empty = field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
         }
 
         public FieldInfo Field { get; }
+
+        /// <summary>The column name: the field's, or the property's for a property's store.</summary>
+        public string Name { get; }
 
         public void Set(object row, string text)
         {
@@ -476,16 +480,36 @@ public static class TableParser
             byName = new Dictionary<string, FieldSlot>(StringComparer.Ordinal);
             foreach (FieldSlot f in fields)
             {
-                byName[f.Field.Name] = f;
+                byName[f.Name] = f;
             }
         }
 
+        // Read-only records declare their columns as { get; init; } properties; the parser fills their stores,
+        // which the compiler keeps in declaration order among the plain fields.
         public static RecordBinding Create(Type t) =>
-            new(t.GetFields(BindingFlags.Public | BindingFlags.Instance)
-                .Where(f => !f.IsInitOnly)
+            new(t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
                 .OrderBy(f => f.MetadataToken)
-                .Select(f => new FieldSlot(f))
+                .Select(f => Column(t, f))
+                .OfType<FieldSlot>()
                 .ToArray());
+
+        private static FieldSlot? Column(Type t, FieldInfo f)
+        {
+            if (f.IsPublic)
+            {
+                return f.IsInitOnly ? null : new FieldSlot(f, f.Name);
+            }
+
+            const string Store = "k__BackingField";
+            if (!f.Name.StartsWith('<') || !f.Name.EndsWith(Store, StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            string name = f.Name[1..^(Store.Length + 1)];
+            PropertyInfo? p = t.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+            return p?.SetMethod is { IsPublic: true } ? new FieldSlot(f, name) : null;
+        }
 
         /// <summary>Value column k → field; all fields positionally when no header name matches.</summary>
         public FieldSlot?[] Bind(string header)

@@ -3,14 +3,14 @@ namespace Cookhouse.Game.Config;
 /// <summary>One slot of the lucky wheel.</summary>
 public sealed class TurnTableConf : ITableModel
 {
-    public int id;
-    public int itemid;
-    public int num;
+    public int id { get; init; }
+    public int itemid { get; init; }
+    public int num { get; init; }
 
     /// <summary>Weight of this slot.</summary>
-    public float probability;
+    public float probability { get; init; }
 
-    public int quality;
+    public int quality { get; init; }
 
     public object? Key() => id;
 }

@@ -180,6 +180,33 @@ public sealed class TableParserTests : ConfigFixture
         return Assert.Single(TableParser.Parse<Sample>("sample"));
     }
 
+    [Theory]
+    [InlineData("id,name,score")]
+    [InlineData("score,id,name")]
+    [InlineData("a,b,c")]
+    public void Init_only_columns_are_filled_by_name_or_in_declaration_order_beside_plain_fields(string header)
+    {
+        string line = header == "score,id,name" ? "9,3,bob" : "3,bob,9";
+        Put("rows", header, line);
+        ReadOnlyRow row = Assert.Single(TableParser.Parse<ReadOnlyRow>("rows"));
+
+        Assert.Equal(3, row.id);
+        Assert.Equal("bob", row.name);
+        Assert.Equal(9, row.score);
+        Assert.Empty(Errors);
+    }
+
+    public sealed class ReadOnlyRow
+    {
+        public int id { get; init; }
+
+        public string? name;
+
+        public int score { get; init; }
+
+        public int Twice => score * 2;
+    }
+
     public sealed class Person
     {
         public int id;
