@@ -107,6 +107,17 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         // Headless runs (tests, the autoplayer's tools) paint inline so every run takes the same frames.
         bool inline = GameHost.Current?.Backend.IsHeadless ?? true;
         artWarm = GuestArt.WarmAsync(artLooks, inline);
+        if (!inline)
+        {
+            // The code of play is compiled behind the loading screen too, not on the first frames that run it.
+            // The scene waits for it as for its art; it is done once per run.
+            int threads = Math.Max(1, Environment.ProcessorCount / 4);
+            artWarm = Task.WhenAll(
+                artWarm,
+                CodeWarmup.WarmAsync(typeof(SceneMgr).Assembly, threads, "Cookhouse.Game.Level", "Cookhouse.Game.Progress", "Cookhouse.Game.Ui",
+                    "Cookhouse.Game.Sdk", "Cookhouse.Game.Core", "Cookhouse.Game.Assets", "Cookhouse.Game.Features"),
+                CodeWarmup.WarmAsync(typeof(GameHost).Assembly, threads, "Cookhouse.Engine"));
+        }
         artPending = true;
         PumpArt();
     }
