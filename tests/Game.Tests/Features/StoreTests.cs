@@ -145,6 +145,9 @@ public sealed class StoreTests
         s.Game.Until(() => s.Shown(WinName.Tip), 20, "the diamonds");
         Assert.Equal(got + GlobalConfMgr.Instance.GetFreeGetGot(), ItemComponent.Instance.Got);
         s.Wait(() => !s.Shown(WinName.FreeGetGot), "the offer closed");
+
+        // Only the video watched to the end counts for the video achievement.
+        Assert.Equal(1, Cookhouse.Game.Features.Tasks.TaskComponent.Instance.mainTask.Single(t => t.id == 171).num);
     }
 
     [Theory]
@@ -200,7 +203,9 @@ public sealed class StoreTests
         Node first = list.cacheCells[0].cacheCell!.Node;
         Assert.Equal(ItemConfMgr.Instance.GetModel(1)!.Name, first.Find("txtName")!.GetComponent<UiText>()!.Text);
         Assert.Equal(ItemConfMgr.Instance.GetModel(1)!.Des, first.Find("txtDes")!.GetComponent<UiText>()!.Text);
+        Assert.False(s.Shown(WinName.MissionData), "the details step back");
         s.Click(WinName.PropDescription, "animObj/btnClose");
         s.Wait(() => !s.Shown(WinName.PropDescription), "closed");
+        s.WaitShown(WinName.MissionData);
     }
 }

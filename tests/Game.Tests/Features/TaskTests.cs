@@ -199,6 +199,7 @@ public sealed class TaskTests
         s.Game.Click(refresh);
 
         Assert.Equal(1000 - 300, ItemComponent.Instance.Gold);
+        Assert.Equal(300, tasks.mainTask.Single(t => t.id == 221).num);
         Assert.Equal(before[0], tasks.dailyTask[0].id);
         Assert.NotEqual(before[1], tasks.dailyTask[1].id);
         Assert.Equal(before[2], tasks.dailyTask[2].id);

@@ -122,7 +122,9 @@ public sealed class MissionDataWin : WindowBase
     public void OnClickPropDescription()
     {
         ShowDescription(null);
-        MenuNav.Open(WinName.PropDescription);
+
+        // The details step back while the list of props is up, and return when it closes.
+        MenuNav.Open(WinName.PropDescription).SetHideBackWin(WinName.MissionData);
     }
 
     private void FillItems()
