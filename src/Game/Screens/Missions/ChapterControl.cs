@@ -4,6 +4,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
+using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 
@@ -60,12 +61,20 @@ public sealed class ChapterControl : Component, IWorldClickHandler
         }
 
         objCurTip.DoKill();
-        objCurTip.SetActive(chapterId == cur);
-        if (chapterId == cur)
+        bool point = chapterId == cur && HasLevelToPlay(chapterId);
+        objCurTip.SetActive(point);
+        if (point)
         {
             objCurTip.LocalPosition = tipBase;
             objCurTip.DoLocalMoveY(tipBase.Y + 0.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
+    }
+
+    /// <summary>The hand points only at something to do: a level of the chapter not passed yet.</summary>
+    public static bool HasLevelToPlay(int chapter)
+    {
+        MissionComponent m = MissionComponent.Instance;
+        return ChapterConfigHepler.Instance.GetMissions(chapter)?.Keys.Any(id => !m.HasPassSomeMission(id)) ?? false;
     }
 
     /// <summary>A pointer that travelled further than this between press and release was dragging the map.</summary>
