@@ -111,6 +111,10 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public void GrantProp(int id, int num) => ItemComponent.Instance.AddItemNum(id, num);
 
+    public int StationLevel(int kitchenId) => KitchenLookup.Level(Chapter, kitchenId);
+
+    public bool KitchenUnlocked(KitchenConf conf) => KitchenLookup.IsUnLock(conf);
+
     public IReadOnlyList<KitchenControl> KitchenControls => kitchenControls;
 
     public KitchenControl? Lajitong => lajitong;

@@ -46,6 +46,12 @@ public interface IKitchenHost
     /// <summary>Give the player <paramref name="num"/> of prop <paramref name="id"/>.</summary>
     void GrantProp(int id, int num);
 
+    /// <summary>Upgrade level (1..3) of station <paramref name="kitchenId"/> in this level's chapter.</summary>
+    int StationLevel(int kitchenId);
+
+    /// <summary>The station of <paramref name="conf"/> has been unlocked for play.</summary>
+    bool KitchenUnlocked(KitchenConf conf);
+
     /// <summary>Report a failure; true when the mission counts it (a revive is offered and <paramref name="back"/> runs only on revive).</summary>
     bool OnFailType(FailType failType, Vector3 pos, Action? back);
 }

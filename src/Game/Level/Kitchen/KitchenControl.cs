@@ -191,8 +191,8 @@ public sealed class KitchenControl : Component, IWorldPressHandler
             ZLogger.LogWarning($"station '{Node.Name}' names kitchen {kitchenId}, which chapter {Chapter} has no row for");
         }
 
-        bool shown = conf != null && KitchenLookup.IsUnLock(conf)
-            && (showLevel is not { kitchenId: > 0 } || KitchenLookup.Level(Chapter, showLevel.kitchenId) >= showLevel.level);
+        bool shown = conf != null && Level.KitchenUnlocked(conf)
+            && (showLevel is not { kitchenId: > 0 } || Level.StationLevel(showLevel.kitchenId) >= showLevel.level);
         if (!shown)
         {
             showing = false;
@@ -202,10 +202,10 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         showing = true;
         Node.SetActive(true);
-        curLevel = KitchenLookup.Level(Chapter, kitchenId);
+        curLevel = Level.StationLevel(kitchenId);
         foreach (LevelSprite ls in levelSprite)
         {
-            int level = ls.kitchenId > 0 ? KitchenLookup.Level(Chapter, ls.kitchenId) : curLevel;
+            int level = ls.kitchenId > 0 ? Level.StationLevel(ls.kitchenId) : curLevel;
             if (ls.sprites.Count < level)
             {
                 ZLogger.LogWarning($"station '{Node.Name}' has {ls.sprites.Count} level sprites, level {level} asked");
@@ -238,7 +238,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         foreach (LevelShowFromOther s in levelShowFromOther)
         {
-            bool on = KitchenLookup.Level(Chapter, s.kitchenId) == s.level;
+            bool on = Level.StationLevel(s.kitchenId) == s.level;
             foreach (string path in s.targets)
             {
                 FindPart(path)?.SetActive(on);

@@ -173,6 +173,10 @@ internal sealed class KitchenLevel : IDisposable, IKitchenHost
 
     public void GrantProp(int id, int num) => ItemComponent.Instance.AddItemNum(id, num);
 
+    public int StationLevel(int kitchenId) => KitchenLookup.Level(Chapter, kitchenId);
+
+    public bool KitchenUnlocked(KitchenConf conf) => KitchenLookup.IsUnLock(conf);
+
     public KitchenControl? MathFood(KitchenControl kitchenControl, out IKitchenGuest? guest)
     {
         foreach (WaitingOrder o in orders)
