@@ -2,11 +2,13 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Sign;
+using Cookhouse.Game.Features.Story;
 using Cookhouse.Game.Features.Tasks;
 using Cookhouse.Game.Features.TurnTable;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
+using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;
 using Cookhouse.Game.Ui.Popups;
@@ -76,6 +78,20 @@ internal static class GameWiring
         };
 
         UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
+        BindStory();
+    }
+
+    /// <summary>The story plots: the level asks for its plot and dialog, the mission list and customer pool for who is met.</summary>
+    private static void BindStory()
+    {
+        ProgressHooks.GetPlot = static (mission, attach) => PlotComponent.Instance.GetPlot(mission, attach);
+        ProgressHooks.GuestAllowed = static guest => PlotComponent.Instance.GuestAllowed(guest);
+        Level.LevelHooks.SetPlotRole = static role => DialogComponent.Instance.SetRole(role);
+        Level.LevelHooks.ShowDialog = static () => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog)?.ShowDialog();
+        Level.LevelHooks.DialogNeedMake = static () => DialogComponent.Instance.NeedMake();
+        Level.LevelHooks.PlotEnd = static () => DialogComponent.Instance.PlotEnd();
+        Level.LevelHooks.PlotFoodMakeEnd = static () => DialogComponent.Instance.OnFoodMakeEnd();
+        DialogComponent.PlotEndHook = static () => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog)?.Hide();
     }
 
     /// <summary>Whether a hub feature has something waiting: a claim, the bonus pack, today's gift or free spin.</summary>

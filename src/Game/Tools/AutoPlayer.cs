@@ -424,6 +424,17 @@ public static class AutoPlayer
             }
         }
 
+        // A story dialog: tap through its lines; while it waits for the plot food the level plays on.
+        if (w.GetWindow<Screens.Story.PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true } dialog)
+        {
+            if (Up(dialog) && Looked(WinName.PlotDialog, now, WindowLook))
+            {
+                PressPath(host, dialog, "btnNext");
+            }
+
+            return true;
+        }
+
         if (w.GetWindow<ReLiveWin>(WinName.Relive) is { IsShow: true } relive)
         {
             if (Up(relive) && Looked(WinName.Relive, now, WindowLook))
@@ -624,7 +635,8 @@ public static class AutoPlayer
     {
         foreach (WindowBase win in w.cacheWins.Values)
         {
-            if (!win.IsShow || win.winType == WinType.Main)
+            // The story dialog waiting for its food is answered by cooking.
+            if (!win.IsShow || win.winType == WinType.Main || win.winName == WinName.PlotDialog)
             {
                 continue;
             }

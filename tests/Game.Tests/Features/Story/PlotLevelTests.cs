@@ -1,0 +1,96 @@
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Story;
+using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens.Story;
+using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tests.Features.Story;
+
+/// <summary>A story level played with real taps: the character's dialog, its food, the rest of the dialog, then the level.</summary>
+public sealed class PlotLevelTests
+{
+    private static PlotDialogWin Dialog => LevelPlay.Window<PlotDialogWin>(WinName.PlotDialog);
+
+    [Fact]
+    public void A_plot_level_opens_with_its_dialog_gates_its_food_and_the_character_joins_the_customers_only_after()
+    {
+        using LevelPlay play = LevelPlay.Boot(() => DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1));
+        TestGame game = play.Game;
+        Assert.DoesNotContain(MissionComponent.Instance.GetActiveGuests(), g => g.id == 7);
+
+        play.Enter(1004);
+        Assert.Equal(1, MissionComponent.Instance.PlotConf?.id);
+        game.Until(() => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true, Typing: true }, 60, "the first line to type");
+        Assert.False(LevelPlay.Scene.Fighting);
+
+        // A tap while typing shows the whole line; the next tap the next line, on the player's side.
+        string first = StringConfMgr.Instance.GetLanguage(4101);
+        Assert.NotEqual(first, Dialog.ShownText);
+        TapNext(game);
+        Assert.Equal(first, Dialog.ShownText);
+        Assert.Equal(1, DialogComponent.Instance.Talker.Value);
+        TapNext(game);
+        Assert.Equal(2, DialogComponent.Instance.Talker.Value);
+
+        // Line 103 asks for the food: the tap after it hands back to the kitchen with the order up.
+        TapNext(game);
+        TapNext(game);
+        Assert.True(DialogComponent.Instance.NeedMake());
+        Assert.True(Dialog.Running);
+        TapNext(game);
+        TapNext(game);
+        game.Until(() => LevelPlay.Scene.Fighting, 20, "play for the plot food");
+        Assert.False(Dialog.Running);
+        PlotActor actor = Assert.IsType<PlotActor>(LevelPlay.Scene.guestActors.Single());
+        game.Until(() => actor.needList is { Loaded: true }, 20, "the plot order");
+        Assert.Equal(new[] { 152 }, actor.needList!.needConfs.Select(n => n.id));
+        Assert.False(PlotComponent.Instance.PlotComplated(1));
+
+        // Cook it; the dialog comes back with the rest of the lines.
+        play.Cook(120, () => Dialog.Running);
+        Assert.True(PlotComponent.Instance.PlotComplated(1), $"{actor.statusType} {actor.needList?.Loaded} {LevelPlay.Scene.Fighting} {AutoPlayer.Taps} {Dialog.Running}");
+        Assert.True(DataUtils.HasKey("plotschedulekey_1"));
+        game.Until(() => Dialog.Typing, 20, "the line after the food");
+        int taps = 0;
+        while (Dialog.Running && taps++ < 12)
+        {
+            TapNext(game);
+        }
+
+        Assert.False(Dialog.Running);
+        play.UntilPlaying();
+        game.Until(() => !Dialog.IsShow, 10, "the dialog to close");
+        Assert.Contains(MissionComponent.Instance.GetActiveGuests(), g => g.id == 7);
+        Assert.Null(PlotComponent.Instance.GetPlot(1004, 1));
+    }
+
+    [Fact]
+    public void Skipping_stops_at_the_food_line_and_with_the_switch_off_the_level_opens_at_once()
+    {
+        using LevelPlay play = LevelPlay.Boot(() => DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1));
+        TestGame game = play.Game;
+        play.Enter(1009);
+        game.Until(() => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true }, 60, "the dialog");
+        game.Click(UiDriver.Widget(Dialog.Root!, "animObj/btnSkip"));
+        game.Until(() => UIUtils.ConfirmationShowing, 5, "the skip question");
+        game.Frames(30);
+        game.Click(UIUtils.ConfirmationDialog!.btnOk!.Node);
+        game.Until(() => LevelPlay.Scene.Fighting, 20, "play for the plot food");
+        Assert.True(DialogComponent.Instance.NeedMake());
+        Assert.Equal(204, DialogComponent.Instance.dialogId);
+
+        PlotComponent.Instance.Switch = false;
+        Assert.Null(PlotComponent.Instance.GetPlot(1009, 1));
+    }
+
+    private static void TapNext(TestGame game)
+    {
+        game.Click(UiDriver.Widget(Dialog.Root!, "btnNext"));
+        game.Frames(1);
+    }
+}
