@@ -424,6 +424,17 @@ public static class AutoPlayer
             }
         }
 
+        // The intro comic: a player who has seen it skips it.
+        if (w.GetWindow<Screens.Story.CartoonSimpleWin>(WinName.CartoonSimple) is { IsShow: true } comic)
+        {
+            if (Up(comic) && !comic.stop && Looked(WinName.CartoonSimple, now, WindowLook))
+            {
+                PressPath(host, comic, "btnSkip");
+            }
+
+            return true;
+        }
+
         // A story dialog: tap through its lines; while it waits for the plot food the level plays on.
         if (w.GetWindow<Screens.Story.PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true } dialog)
         {

@@ -2,6 +2,7 @@ using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
+using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
@@ -23,6 +24,13 @@ public sealed class FirstPlayEnergyTests : IDisposable
             game.Seconds(1.5f);
             game.Click(WindowMgr.Instance.GetWindow<LoginWin>(WinName.Login)!.btnEnter!.Node);
             game.Until(() => SceneMgr.Instance.curScene?.isActive == true, 20, "the first level");
+
+            // The intro comic opens the first level; skipping it ends the first-play flow.
+            game.Until(() => WindowMgr.Instance.GetWindow<CartoonSimpleWin>(WinName.CartoonSimple) is { IsShow: true, IsLoaded: true }, 20, "the intro comic");
+            Assert.Equal(0, DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0));
+            game.Click(UiDriver.Widget(WindowMgr.Instance.GetWindow<CartoonSimpleWin>(WinName.CartoonSimple)!.Root!, "btnSkip"));
+            game.Until(() => UIUtils.ConfirmationDialog is { IsOpen: true }, 5, "the skip question");
+            game.Click(UIUtils.ConfirmationDialog!.btnOk!.Node);
             Assert.Equal(1, DataUtils.GetIntData(PlayerPrefKey.FirstPlay, 0));
 
             ItemComponent items = ItemComponent.Instance;

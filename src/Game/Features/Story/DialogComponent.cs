@@ -142,7 +142,9 @@ public sealed class DialogComponent : Singleton<DialogComponent>
             return;
         }
 
-        endType = DialogConfMgr.Instance.TryGetModel(dialogId)?.food ?? 0;
+        // The next line is shown even when it asks for food again: left unshown it would end the dialog on the
+        // same line for ever.
+        endType = 0;
         EvtManager.Instance.DispatchEvent(EvtName.OnPlotDialgAgin);
     }
 

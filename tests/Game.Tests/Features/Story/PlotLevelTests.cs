@@ -19,7 +19,7 @@ public sealed class PlotLevelTests
     [Fact]
     public void A_plot_level_opens_with_its_dialog_gates_its_food_and_the_character_joins_the_customers_only_after()
     {
-        using LevelPlay play = LevelPlay.Boot(() => DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1));
+        using LevelPlay play = LevelPlay.Boot(ClearPlots);
         TestGame game = play.Game;
         Assert.DoesNotContain(MissionComponent.Instance.GetActiveGuests(), g => g.id == 7);
 
@@ -72,12 +72,12 @@ public sealed class PlotLevelTests
     [Fact]
     public void Skipping_stops_at_the_food_line_and_with_the_switch_off_the_level_opens_at_once()
     {
-        using LevelPlay play = LevelPlay.Boot(() => DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1));
+        using LevelPlay play = LevelPlay.Boot(ClearPlots);
         TestGame game = play.Game;
         play.Enter(1009);
         game.Until(() => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true }, 60, "the dialog");
         game.Click(UiDriver.Widget(Dialog.Root!, "animObj/btnSkip"));
-        game.Until(() => UIUtils.ConfirmationShowing, 5, "the skip question");
+        game.Until(() => UIUtils.ConfirmationDialog is { IsOpen: true }, 5, "the skip question");
         game.Frames(30);
         game.Click(UIUtils.ConfirmationDialog!.btnOk!.Node);
         game.Until(() => LevelPlay.Scene.Fighting, 20, "play for the plot food");
@@ -86,6 +86,15 @@ public sealed class PlotLevelTests
 
         PlotComponent.Instance.Switch = false;
         Assert.Null(PlotComponent.Instance.GetPlot(1009, 1));
+    }
+
+    /// <summary>A player who has seen no story yet.</summary>
+    internal static void ClearPlots()
+    {
+        foreach (PlotConf plot in PlotConfMgr.Instance.GetAllModel())
+        {
+            DataUtils.DelayKey(PlotComponent.KeyOf(plot.id));
+        }
     }
 
     private static void TapNext(TestGame game)

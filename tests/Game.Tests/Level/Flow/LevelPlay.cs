@@ -43,6 +43,13 @@ internal sealed class LevelPlay : IDisposable
         AutoPlayer.Reset();
         AutoPlayer.HandleWindows = true;
         AutoPlayer.PayRevives = true;
+
+        // Past the intro comic and the story plots unless a test clears their keys.
+        DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+        foreach (Cookhouse.Game.Config.PlotConf plot in Cookhouse.Game.Config.PlotConfMgr.Instance.GetAllModel())
+        {
+            DataUtils.SaveData(Cookhouse.Game.Features.Story.PlotComponent.KeyOf(plot.id), 1);
+        }
         beforeStart?.Invoke();
         return play;
     }
