@@ -7,6 +7,7 @@ namespace Cookhouse.Child;
 internal sealed class WriteCounter : IKeyValueStore
 {
     private readonly IKeyValueStore inner;
+    private bool inBatch;
 
     public WriteCounter(IKeyValueStore inner)
     {
@@ -21,6 +22,9 @@ internal sealed class WriteCounter : IKeyValueStore
 
     public int Writes { get; private set; }
 
+    /// <summary>Transactions the save committed while counting: a write outside a batch, or a whole batch.</summary>
+    public int Commits { get; private set; }
+
     public bool HasKey(string key) => inner.HasKey(key);
 
     public int GetInt(string key, int fallback = 0) => inner.GetInt(key, fallback);
@@ -32,34 +36,54 @@ internal sealed class WriteCounter : IKeyValueStore
     public void SetInt(string key, int value)
     {
         inner.SetInt(key, value);
-        Count();
+        Written();
     }
 
     public void SetFloat(string key, float value)
     {
         inner.SetFloat(key, value);
-        Count();
+        Written();
     }
 
     public void SetString(string key, string value)
     {
         inner.SetString(key, value);
-        Count();
+        Written();
     }
 
     public void DeleteKey(string key)
     {
         inner.DeleteKey(key);
-        Count();
+        Written();
     }
 
     public void Flush() => inner.Flush();
 
-    public void BeginBatch() => inner.BeginBatch();
+    public void BeginBatch()
+    {
+        inner.BeginBatch();
+        inBatch = true;
+    }
 
     public void EndBatch(bool commit)
     {
         inner.EndBatch(commit);
+        inBatch = false;
+        if (commit && Counting)
+        {
+            Commits++;
+        }
+
+        Count();
+    }
+
+    private void Written()
+    {
+        if (!inBatch && Counting)
+        {
+            Commits++;
+        }
+
         Count();
     }
 

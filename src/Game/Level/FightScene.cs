@@ -554,6 +554,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public void ReportSale(Sale sale)
     {
+        // Joins the served dish's batch when there is one; a sale reported on its own is still one commit.
+        using SaveBatch batch = DataUtils.BeginBatch();
         MissionComponent m = MissionComponent.Instance;
         int gold = sale.Price;
         if (sale.TipAt is { } tipAt)
@@ -584,6 +586,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         {
             WindowMgr.Instance.GetWindow<FightWin>(WinName.Fight)?.FlyCoins(from, gold);
         }
+
+        batch.Commit();
     }
 
     public bool ReportAngry(Vector3 position) => MissionComponent.Instance.OnFailType(FailType.Angry, position, null);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
 
 namespace Cookhouse.Game.Level.Kitchen;
@@ -72,9 +73,12 @@ internal sealed class StationFlight
             return;
         }
 
+        // Gold, goal and task counts of one served dish: one commit, not one per key on the play frame.
+        using SaveBatch batch = DataUtils.BeginBatch();
         guest?.OnFoodSell(slot);
         ProgressHooks.TaskComplate?.Invoke(TaskType.Task1, slot.curStatus?.needId ?? 0, 1);
         ProgressHooks.TaskComplate?.Invoke(TaskType.Task10, 1, 1);
+        batch.Commit();
     }
 
     // Only the painted look travels: no station logic, timers, marks or collider.
