@@ -37,5 +37,6 @@ public static class WinName
     public const string PropDescription = "PropDescriptionWin";
     public const string AdLoadWin = "AdLoadWin";
     public const string ComingSoon = "ComingSoonWin";
+    public const string GiftCode = "GiftCodeWin";
     public const string ConfirmationPopUp = "ConfirmationPopUpWin";
 }

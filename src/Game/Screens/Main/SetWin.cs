@@ -28,9 +28,6 @@ public sealed class SetWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
-    /// <summary>Redeems a typed gift code and shows its outcome; bound once gift codes exist.</summary>
-    public static Action<string>? RedeemHook { get; set; }
-
     protected override void CacheComponent()
     {
         base.CacheComponent();
@@ -117,19 +114,11 @@ public sealed class SetWin : WindowBase
     /// <summary>A desktop game asks for no permissions; the row says so.</summary>
     public void OnClickPermissionDes() => MenuNav.Alert(PermissionsNote);
 
+    /// <summary>The gift code window, with what was typed here already in its field.</summary>
     public void OnClickExchange()
     {
         string code = objInputField?.Text.Trim() ?? "";
-        if (RedeemHook == null)
-        {
-            MenuNav.Open("GiftCode");
-            return;
-        }
-
-        if (code.Length > 0)
-        {
-            RedeemHook(code);
-        }
+        WindowMgr.Instance.OpenWin(WinName.GiftCode, new object[] { code });
     }
 
     public void OnMusicChange(bool value)
