@@ -227,6 +227,10 @@ public static class Program
             case "unlock":
                 missions.BuyChapterUnlock(2, 300, 10);
                 break;
+            case "giftcode":
+                // 800 gold, two of prop 2, the code's mark and its kind's count.
+                Cookhouse.Game.Features.GiftCodes.GiftCodeComponent.Instance.UseGiftCode("NOODLEPARTY");
+                break;
             case "start":
                 missions.OnSelectChapter(1, false);
                 missions.OnSelectMission(1005, false);

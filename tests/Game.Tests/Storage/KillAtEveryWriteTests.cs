@@ -13,6 +13,7 @@ public sealed class KillAtEveryWriteTests
     [InlineData("upgrade")]
     [InlineData("unlock")]
     [InlineData("start")]
+    [InlineData("giftcode")]
     public async Task A_kill_at_any_write_leaves_all_or_nothing(string action)
     {
         Dictionary<string, string> before = await SaveAfter(action, -1);

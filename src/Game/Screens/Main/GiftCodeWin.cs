@@ -24,9 +24,9 @@ public sealed class GiftCodeWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
-    protected override string? BackButtonName => "animObj/btnClose";
+    protected override string? BackButtonName => "btnClose";
 
-    protected override string? DefaultButtonName => "animObj/btnRedeem";
+    protected override string? DefaultButtonName => "btnRedeem";
 
     protected override void CacheComponent()
     {
