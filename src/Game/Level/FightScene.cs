@@ -569,6 +569,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         for (int i = 0; i < sale.Foods; i++)
         {
             m.OnFoodSell();
+            ProgressHooks.TaskComplate?.Invoke(TaskType.Task1, sale.NeedId, 1);
+            ProgressHooks.TaskComplate?.Invoke(TaskType.Task10, 1, 1);
         }
 
         if (sale.OrderDone)

@@ -220,7 +220,7 @@ public class GuestActor : Component, IKitchenGuest
         int r = needList.OnFoodSell(sellfood);
         if (r == 3)
         {
-            Host.ReportSale(Sale.Plain);
+            Host.ReportSale(Sale.Plain(sellfood.Need.id));
             return;
         }
 
@@ -262,7 +262,7 @@ public class GuestActor : Component, IKitchenGuest
         if (statusType == GuestStatusType.Stand)
         {
             waitFood = Math.Max(0, waitFood - 1);
-            Host.ReportSale(Sale.Plain);
+            Host.ReportSale(Sale.Plain(sellfood.curStatus?.needId ?? 0));
         }
     }
 

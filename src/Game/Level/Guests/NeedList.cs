@@ -222,7 +222,7 @@ public sealed class NeedList : Component, IDrawable
         sellNum += 1;
         bool done = sellNum >= needNum;
         bool like = done && curType == WaitType.Green;
-        host.ReportSale(new Sale(price, 1, done, like, BatterPos));
+        host.ReportSale(new Sale(price, 1, done, like, BatterPos, slot.Need.id));
 
         slot.popTime = PopGrow + PopBack;
         popping.Add(slot);

@@ -74,10 +74,9 @@ internal sealed class StationFlight
         }
 
         // Gold, goal and task counts of one served dish: one commit, not one per key on the play frame.
+        // The customer reports the sale, and the serve tasks with it.
         using SaveBatch batch = DataUtils.BeginBatch();
         guest?.OnFoodSell(slot);
-        ProgressHooks.TaskComplate?.Invoke(TaskType.Task1, slot.curStatus?.needId ?? 0, 1);
-        ProgressHooks.TaskComplate?.Invoke(TaskType.Task10, 1, 1);
         batch.Commit();
     }
 
