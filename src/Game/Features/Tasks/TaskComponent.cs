@@ -501,11 +501,7 @@ public sealed class TaskComponent : Singleton<TaskComponent>
     }
 
     /// <summary>A feature of the unlock table is open: always, or once its mission is passed.</summary>
-    private static bool FeatureOpen(int id)
-    {
-        FunctionOpenConf? row = FunctionOpenConfMgr.Instance.TryGetModel(id);
-        return row != null && (row.type == FunctionOpenCondition.Defult || MissionComponent.Instance.HasPassSomeMission(row.limit));
-    }
+    private static bool FeatureOpen(int id) => Unlocks.FunctionOpenComponent.Instance.CheckFunctionUnLockState(id);
 
     private static DateTime Now() => TimeUtils.Instance.GetCurrentTime();
 

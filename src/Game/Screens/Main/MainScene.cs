@@ -342,16 +342,7 @@ public sealed class MainScene : SceneBase, IComeFromStart, IComeFromFight
     }
 
     /// <summary>A feature of the unlock table is open: always, or once its mission is passed.</summary>
-    public static bool FeatureOpen(int id)
-    {
-        FunctionOpenConf? row = FunctionOpenConfMgr.Instance.TryGetModel(id);
-        if (row == null)
-        {
-            return false;
-        }
-
-        return row.type == FunctionOpenCondition.Defult || MissionComponent.Instance.HasPassSomeMission(row.limit);
-    }
+    public static bool FeatureOpen(int id) => Features.Unlocks.FunctionOpenComponent.Instance.CheckFunctionUnLockState(id);
 
     private static string GiftKey(int missionId) => string.Format(CultureInfo.InvariantCulture, MissionGiftKey, missionId);
 }

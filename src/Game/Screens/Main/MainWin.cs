@@ -219,10 +219,9 @@ public sealed class MainWin : WindowBase
             return;
         }
 
-        FunctionOpenConf? row = FunctionOpenConfMgr.Instance.TryGetModel(GetFunId(button));
-        if (row != null)
+        if (Features.Unlocks.FunctionOpenComponent.Instance.LockedText(GetFunId(button)) is { } locked)
         {
-            MenuNav.Alert(row.des, row.limit / 1000, row.limit % 1000);
+            MenuNav.Alert(locked);
         }
     }
 }

@@ -43,10 +43,9 @@ public static class TaskTabs
 
             if (!MainScene.FeatureOpen(feature))
             {
-                FunctionOpenConf? row = FunctionOpenConfMgr.Instance.TryGetModel(feature);
-                if (row != null)
+                if (Features.Unlocks.FunctionOpenComponent.Instance.LockedText(feature) is { } locked)
                 {
-                    MenuNav.Alert(row.des, row.limit / 1000, row.limit % 1000);
+                    MenuNav.Alert(locked);
                 }
 
                 return;
