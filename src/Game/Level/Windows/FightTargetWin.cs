@@ -54,9 +54,31 @@ public sealed class FightTargetWin : WindowBase
         targets?.SetData(m.GetCurMissionConf(), WinName.FightTarget);
         if (animObj != null)
         {
-            StarNeeds.Row(animObj, new Vector2(0, -215), m.GetCurMissionConf());
+            StarNeeds.Row(animObj, new Vector2(0, -262), m.GetCurMissionConf());
+        }
+
+        if (targets != null)
+        {
+            // Each counted failure says what it is, not only by its icon.
+            Caption(targets.objAngry, 13606);
+            Caption(targets.objBad, 13607);
+            Caption(targets.objAshcan, 13608);
         }
         UIExp.setText(txtMission, m.GetMissionName());
+    }
+
+    private static void Caption(Node icon, int stringId)
+    {
+        Node label = icon.Find("txtRule") ?? AddCaption(icon);
+        label.GetComponent<UiText>()!.Text = Config.StringConfMgr.Instance.GetLanguage(stringId);
+    }
+
+    private static Node AddCaption(Node icon)
+    {
+        var label = new Node("txtRule") { Size = new Vector2(126, 60), LocalPosition = new Vector2(0, -78) };
+        label.AddComponent(new UiText { FontSize = 24, Bold = true, Color = Art.Palette.WoodDark, BestFit = true, MinFontSize = 16, LineSpacing = 1.05f, RaycastTarget = false });
+        icon.AddChild(label);
+        return label;
     }
 
     protected override void DoShowAni()
