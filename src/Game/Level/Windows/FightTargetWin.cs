@@ -54,7 +54,7 @@ public sealed class FightTargetWin : WindowBase
         targets?.SetData(m.GetCurMissionConf(), WinName.FightTarget);
         if (animObj != null)
         {
-            StarNeeds.Row(animObj, new Vector2(0, -262), m.GetCurMissionConf());
+            StarNeeds.Row(animObj, new Vector2(0, -250), m.GetCurMissionConf());
         }
 
         if (targets != null)
@@ -75,7 +75,7 @@ public sealed class FightTargetWin : WindowBase
 
     private static Node AddCaption(Node icon)
     {
-        var label = new Node("txtRule") { Size = new Vector2(126, 60), LocalPosition = new Vector2(0, -78) };
+        var label = new Node("txtRule") { Size = new Vector2(126, 52), LocalPosition = new Vector2(0, -72) };
         label.AddComponent(new UiText { FontSize = 24, Bold = true, Color = Art.Palette.WoodDark, BestFit = true, MinFontSize = 16, LineSpacing = 1.05f, RaycastTarget = false });
         icon.AddChild(label);
         return label;
