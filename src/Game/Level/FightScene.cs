@@ -552,6 +552,9 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         ResMgr.Instance.InstantiateAsync(need.control, done, parent);
     }
 
+    // Every order shows one; parked and reused, so steady play does not build a ~46 KB template per order.
+    public void ReleaseNeedPicture(Node picture) => ResMgr.Instance.RecycleObj(picture);
+
     public void ReportSale(Sale sale)
     {
         // Joins the served dish's batch when there is one; a sale reported on its own is still one commit.

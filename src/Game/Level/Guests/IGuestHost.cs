@@ -59,6 +59,9 @@ public interface IGuestHost
     /// </summary>
     void LoadNeedPicture(NeedConf need, Node parent, Action<Node?> done);
 
+    /// <summary>Hand back a picture <see cref="LoadNeedPicture"/> gave, once the bubble is done with it.</summary>
+    void ReleaseNeedPicture(Node picture) => picture.Destroy();
+
     /// <summary>
     /// One served item, in one call: the combo, its tip, the gold, the counted foods, the order and like tasks and the
     /// flying coins all follow from <paramref name="sale"/>, so no caller has to keep an order between them.

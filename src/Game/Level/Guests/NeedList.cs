@@ -270,7 +270,7 @@ public sealed class NeedList : Component, IDrawable
         hidden = true;
         foreach (NeedSlot slot in slots)
         {
-            slot.Picture.Destroy();
+            PutAway(slot);
         }
 
         kitchenControls.Clear();
@@ -314,7 +314,7 @@ public sealed class NeedList : Component, IDrawable
             if (left <= 0f)
             {
                 popping.RemoveAt(i);
-                slot.Picture.Destroy();
+                PutAway(slot);
                 relayout = true;
                 if (sellNum >= needNum && popping.Count == 0 && gou < 0f)
                 {
@@ -429,7 +429,7 @@ public sealed class NeedList : Component, IDrawable
     {
         foreach (NeedSlot slot in slots)
         {
-            slot.Picture.Destroy();
+            PutAway(slot);
         }
 
         kitchenControls.Clear();
@@ -473,7 +473,11 @@ public sealed class NeedList : Component, IDrawable
             if (serial != loadSerial || hidden || Node.IsDestroyed || owner == null || owner.statusType != GuestStatusType.Stand)
             {
                 ZLogger.LogWarning("加载需求时客人不是站立状态");
-                picture?.Destroy();
+                if (picture is { IsDestroyed: false })
+                {
+                    host.ReleaseNeedPicture(picture);
+                }
+
                 return;
             }
 
@@ -495,8 +499,10 @@ public sealed class NeedList : Component, IDrawable
 
     private NeedSlot MakeSlot(NeedConf need, Node? picture)
     {
+        bool lent = false;
         if (picture is { IsDestroyed: false })
         {
+            lent = true;
             if (picture.Parent != Node)
             {
                 picture.SetParent(Node);
@@ -531,9 +537,33 @@ public sealed class NeedList : Component, IDrawable
             picture.AddComponent(new KitchenSprite { sprite = NeedPictures.DishOf(need.id) ?? "", size = new Vector2(1.05f, 1.05f) });
         }
 
-        SetOrder(picture, Node.SortOrder + 1);
+        int lift = Node.SortOrder + 1;
+        SetOrder(picture, lift);
         overlayNode?.SetAsLastSibling();
-        return new NeedSlot(need, picture) { baseScale = picture.LocalScale };
+        return new NeedSlot(need, picture) { baseScale = picture.LocalScale, lent = lent, sortLift = lift };
+    }
+
+    // A lent picture goes back to the host for the next order; a painted stand-in is simply dropped.
+    private void PutAway(NeedSlot slot)
+    {
+        // A served item's picture went back when its pop ended; by now another order may be showing it.
+        Node picture = slot.Picture;
+        if (slot.putAway || picture.IsDestroyed)
+        {
+            return;
+        }
+
+        slot.putAway = true;
+
+        if (!slot.lent || owner == null)
+        {
+            picture.Destroy();
+            return;
+        }
+
+        SetOrder(picture, -slot.sortLift);
+        slot.sortLift = 0;
+        owner.Host.ReleaseNeedPicture(picture);
     }
 
     private static void SetOrder(Node n, int order)

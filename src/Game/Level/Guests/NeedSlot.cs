@@ -44,6 +44,15 @@ public sealed class NeedSlot
     /// <summary>Seconds left of the pop shown when the item arrives.</summary>
     internal float popTime;
 
+    /// <summary>A picture the host lent (handed back when done), not one the bubble painted itself.</summary>
+    internal bool lent;
+
+    /// <summary>The bubble is done with the picture (handed back or dropped); it must not be touched again.</summary>
+    internal bool putAway;
+
+    /// <summary>What the bubble added to the sort orders of the picture's nodes, taken off before it goes back.</summary>
+    internal int sortLift;
+
     /// <summary>The picture's own scale, which the pop grows from.</summary>
     internal System.Numerics.Vector2 baseScale = System.Numerics.Vector2.One;
 }

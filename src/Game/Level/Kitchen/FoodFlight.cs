@@ -12,6 +12,7 @@ public sealed class FoodFlight : Component
     private Vector2 fromScale;
     private Vector2 toScale;
     private Node? target;
+    private Node? targetParent;
     private Vector2 lastTargetPos;
     private float duration;
     private float elapsed;
@@ -26,6 +27,7 @@ public sealed class FoodFlight : Component
         fromScale = Node.LocalScale;
         toScale = endScale;
         target = to;
+        targetParent = to.Parent;
         lastTargetPos = to.Position;
         duration = Math.Max(0.0001f, seconds);
         elapsed = 0f;
@@ -42,9 +44,14 @@ public sealed class FoodFlight : Component
 
         elapsed += EngineTime.DeltaTime;
         float t = Math.Min(1f, elapsed / duration);
-        if (target is { IsDestroyed: false })
+        // A bubble picture put away for reuse counts as gone: the food lands where it last was.
+        if (target is { IsDestroyed: false } && target.Parent == targetParent)
         {
             lastTargetPos = target.Position;
+        }
+        else
+        {
+            target = null;
         }
 
         float move = 1f - ((1f - t) * (1f - t));
@@ -56,6 +63,7 @@ public sealed class FoodFlight : Component
             Action? done = arrived;
             arrived = null;
             target = null;
+            targetParent = null;
             done?.Invoke();
         }
     }
