@@ -6,6 +6,7 @@ using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Story;
 using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Book;
@@ -34,6 +35,8 @@ public sealed class IllustratedWin : WindowBase
     private Node? plotPanel;
     private readonly List<int> shownRoles = new();
     private List<int> shownPlots = new();
+    private bool replaying;
+    private PlotConf? pendingStart;
 
     public override WinType winType => WinType.Pop;
 
@@ -64,6 +67,7 @@ public sealed class IllustratedWin : WindowBase
 
     protected override void AddListener()
     {
+        AddListen(EvtName.OnPlotDialogEnd, OnReplayPaused);
     }
 
     protected override void OnShow()
@@ -169,7 +173,45 @@ public sealed class IllustratedWin : WindowBase
 
         selectplotId = plot.id;
         EvtManager.Instance.DispatchEvent(EvtName.OnSelectPlot);
+        replaying = true;
+        pendingStart = plot;
         WindowMgr.Instance.OpenWin(WinName.PlotDialog, new object[] { plot });
+    }
+
+    public override void Update()
+    {
+        base.Update();
+
+        // The first line comes once the dialog window has shown and started this plot (it may load a frame later).
+        if (pendingStart != null && WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true } win
+            && DialogComponent.Instance.CurConf == pendingStart)
+        {
+            pendingStart = null;
+            win.ShowDialog();
+        }
+    }
+
+    /// <summary>
+    /// The dialog stopped at its food line or at its end. Read again from the book there is nothing to cook: it goes
+    /// straight on, and at the end the dialog closes over the book.
+    /// </summary>
+    private void OnReplayPaused(object[] data)
+    {
+        if (!replaying || !IsShow)
+        {
+            return;
+        }
+
+        DialogComponent dialog = DialogComponent.Instance;
+        if (dialog.NeedMake() && dialog.dialogId > 0)
+        {
+            dialog.OnFoodMakeEnd();
+            WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog)?.ShowDialog();
+            return;
+        }
+
+        replaying = false;
+        dialog.PlotEnd();
     }
 
     private void Close()
