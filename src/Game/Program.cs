@@ -163,7 +163,9 @@ public static class Program
 
         return new DesktopWindowOptions
         {
-            Placement = placement, Multisampling = msaa, Verbose = options.Verbose,
+            Placement = placement,
+            Multisampling = msaa,
+            Verbose = options.Verbose,
             RendererFile = options.ArtCacheDir == null ? null : Path.Combine(options.ArtCacheDir, "gl-renderer.txt"),
         };
     }

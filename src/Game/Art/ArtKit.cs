@@ -225,13 +225,13 @@ internal static class ArtKit
         switch (mood)
         {
             case 0:
-            {
-                VectorPath smile = new VectorPath().MoveTo(cx - mw, my - (r * 0.1f)).QuadTo(cx, my + (r * 0.5f), cx + mw, my - (r * 0.1f)).Close();
-                Solid(p, smile, Color.Hex("#B8433A"), 4);
-                p.FillCircle(cx - (r * 0.62f), cy + (r * 0.2f), r * 0.13f, Color.Hex("#F28B7B").WithAlpha(0.7f));
-                p.FillCircle(cx + (r * 0.62f), cy + (r * 0.2f), r * 0.13f, Color.Hex("#F28B7B").WithAlpha(0.7f));
-                break;
-            }
+                {
+                    VectorPath smile = new VectorPath().MoveTo(cx - mw, my - (r * 0.1f)).QuadTo(cx, my + (r * 0.5f), cx + mw, my - (r * 0.1f)).Close();
+                    Solid(p, smile, Color.Hex("#B8433A"), 4);
+                    p.FillCircle(cx - (r * 0.62f), cy + (r * 0.2f), r * 0.13f, Color.Hex("#F28B7B").WithAlpha(0.7f));
+                    p.FillCircle(cx + (r * 0.62f), cy + (r * 0.2f), r * 0.13f, Color.Hex("#F28B7B").WithAlpha(0.7f));
+                    break;
+                }
 
             case 1:
                 p.Stroke(new VectorPath().MoveTo(cx - mw, my + (r * 0.05f)).CubicTo(cx - (mw * 0.4f), my - (r * 0.12f), cx + (mw * 0.4f), my + (r * 0.18f), cx + mw, my), Ink, Px(p, 5));

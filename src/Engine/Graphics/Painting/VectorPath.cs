@@ -254,35 +254,35 @@ public sealed class VectorPath
                     line!.Points.Add(last);
                     break;
                 case Verb.Quad:
-                {
-                    Vector2 c = Vector2.Transform(points[pi++], m);
-                    Vector2 e = Vector2.Transform(points[pi++], m);
-                    int n = Segments(Vector2.Distance(last, c) + Vector2.Distance(c, e));
-                    for (int i = 1; i <= n; i++)
                     {
-                        float t = i / (float)n, u = 1 - t;
-                        line!.Points.Add((u * u * last) + (2 * u * t * c) + (t * t * e));
-                    }
+                        Vector2 c = Vector2.Transform(points[pi++], m);
+                        Vector2 e = Vector2.Transform(points[pi++], m);
+                        int n = Segments(Vector2.Distance(last, c) + Vector2.Distance(c, e));
+                        for (int i = 1; i <= n; i++)
+                        {
+                            float t = i / (float)n, u = 1 - t;
+                            line!.Points.Add((u * u * last) + (2 * u * t * c) + (t * t * e));
+                        }
 
-                    last = e;
-                    break;
-                }
+                        last = e;
+                        break;
+                    }
 
                 case Verb.Cubic:
-                {
-                    Vector2 c1 = Vector2.Transform(points[pi++], m);
-                    Vector2 c2 = Vector2.Transform(points[pi++], m);
-                    Vector2 e = Vector2.Transform(points[pi++], m);
-                    int n = Segments(Vector2.Distance(last, c1) + Vector2.Distance(c1, c2) + Vector2.Distance(c2, e));
-                    for (int i = 1; i <= n; i++)
                     {
-                        float t = i / (float)n, u = 1 - t;
-                        line!.Points.Add((u * u * u * last) + (3 * u * u * t * c1) + (3 * u * t * t * c2) + (t * t * t * e));
-                    }
+                        Vector2 c1 = Vector2.Transform(points[pi++], m);
+                        Vector2 c2 = Vector2.Transform(points[pi++], m);
+                        Vector2 e = Vector2.Transform(points[pi++], m);
+                        int n = Segments(Vector2.Distance(last, c1) + Vector2.Distance(c1, c2) + Vector2.Distance(c2, e));
+                        for (int i = 1; i <= n; i++)
+                        {
+                            float t = i / (float)n, u = 1 - t;
+                            line!.Points.Add((u * u * u * last) + (3 * u * u * t * c1) + (3 * u * t * t * c2) + (t * t * t * e));
+                        }
 
-                    last = e;
-                    break;
-                }
+                        last = e;
+                        break;
+                    }
 
                 case Verb.Close:
                     if (line != null)

@@ -529,97 +529,97 @@ internal static class GuestPartPainter
         switch (l.Hat)
         {
             case HatStyle.CapBackwards:
-            {
-                var brim = new VectorPath().MoveTo(-50, -86).QuadTo(-96, -92, -104, -78).QuadTo(-100, -66, -54, -72).Close();
-                Shape(p, brim, Darker(c, 0.82f));
-                var dome = new VectorPath().MoveTo(-61, -78).CubicTo(-62, -142, 62, -142, 61, -78).QuadTo(0, -92, -61, -78).Close();
-                Shape(p, dome, c);
-                p.Highlight(dome, VectorPath.Ellipse(-18, -118, 18, 8));
-                p.Stroke(new VectorPath().MoveTo(0, -88).QuadTo(4, -110, 0, -128), Darker(c, 0.7f), 3);
-                Shape(p, VectorPath.Circle(0, -128, 6), a, 3);
-                break;
-            }
+                {
+                    var brim = new VectorPath().MoveTo(-50, -86).QuadTo(-96, -92, -104, -78).QuadTo(-100, -66, -54, -72).Close();
+                    Shape(p, brim, Darker(c, 0.82f));
+                    var dome = new VectorPath().MoveTo(-61, -78).CubicTo(-62, -142, 62, -142, 61, -78).QuadTo(0, -92, -61, -78).Close();
+                    Shape(p, dome, c);
+                    p.Highlight(dome, VectorPath.Ellipse(-18, -118, 18, 8));
+                    p.Stroke(new VectorPath().MoveTo(0, -88).QuadTo(4, -110, 0, -128), Darker(c, 0.7f), 3);
+                    Shape(p, VectorPath.Circle(0, -128, 6), a, 3);
+                    break;
+                }
 
             case HatStyle.PoliceCap:
-            {
-                var crown = new VectorPath().MoveTo(-62, -98).QuadTo(-76, -140, 0, -142).QuadTo(76, -140, 62, -98).Close();
-                Shape(p, crown, c);
-                p.Highlight(crown, VectorPath.Ellipse(-24, -128, 20, 6), 0.35f);
-                Shape(p, VectorPath.RoundRect(-58, -102, 116, 22, 6), Darker(c, 0.75f));
-                p.Line(-54, -96, 54, -96, 3, a);
-                var visor = new VectorPath().MoveTo(-44, -82).QuadTo(Fx + 10, -64, 62, -84).QuadTo(20, -90, -44, -82).Close();
-                Shape(p, visor, Color.Hex("#1E1E26"), 4);
-                p.Highlight(visor, VectorPath.Ellipse(20, -80, 16, 3), 0.4f);
-                Shape(p, new VectorPath().MoveTo(0, -128).LineTo(11, -122).LineTo(9, -108).LineTo(0, -102).LineTo(-9, -108).LineTo(-11, -122).Close(), a, 3);
-                break;
-            }
+                {
+                    var crown = new VectorPath().MoveTo(-62, -98).QuadTo(-76, -140, 0, -142).QuadTo(76, -140, 62, -98).Close();
+                    Shape(p, crown, c);
+                    p.Highlight(crown, VectorPath.Ellipse(-24, -128, 20, 6), 0.35f);
+                    Shape(p, VectorPath.RoundRect(-58, -102, 116, 22, 6), Darker(c, 0.75f));
+                    p.Line(-54, -96, 54, -96, 3, a);
+                    var visor = new VectorPath().MoveTo(-44, -82).QuadTo(Fx + 10, -64, 62, -84).QuadTo(20, -90, -44, -82).Close();
+                    Shape(p, visor, Color.Hex("#1E1E26"), 4);
+                    p.Highlight(visor, VectorPath.Ellipse(20, -80, 16, 3), 0.4f);
+                    Shape(p, new VectorPath().MoveTo(0, -128).LineTo(11, -122).LineTo(9, -108).LineTo(0, -102).LineTo(-9, -108).LineTo(-11, -122).Close(), a, 3);
+                    break;
+                }
 
             case HatStyle.Headband:
-            {
-                var band = new VectorPath().Arc(0, HeadY, HeadRx - 4, HeadRy - 2, 200, 140);
-                p.Stroke(band, Ink, 17);
-                p.Stroke(band, c, 10);
-                if (l.Outfit != OutfitStyle.Hoodie)
                 {
-                    Shape(p, VectorPath.Ellipse(36, -106, 10, 8), c, 3);
-                    p.FillCircle(36, -106, 3, a);
-                }
+                    var band = new VectorPath().Arc(0, HeadY, HeadRx - 4, HeadRy - 2, 200, 140);
+                    p.Stroke(band, Ink, 17);
+                    p.Stroke(band, c, 10);
+                    if (l.Outfit != OutfitStyle.Hoodie)
+                    {
+                        Shape(p, VectorPath.Ellipse(36, -106, 10, 8), c, 3);
+                        p.FillCircle(36, -106, 3, a);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case HatStyle.LadyHat:
-            {
-                p.Save();
-                p.RotateAbout(-8, 0, -104);
-                var brimBack = VectorPath.Ellipse(0, -100, 94, 20);
-                p.Shadow(brimBack, Palette.Shadow, 0, 6, 6);
-                Shape(p, brimBack, Darker(c, 0.85f));
-                var crown = VectorPath.RoundRect(-44, -150, 88, 54, 24);
-                Shape(p, crown, c);
-                p.Highlight(crown, VectorPath.Ellipse(-18, -138, 14, 6), 0.4f);
-                p.FillRect(-43, -116, 86, 12, a);
-                p.Stroke(VectorPath.Rect(-43, -116, 86, 12), Ink, 3);
-                var feather = new VectorPath().MoveTo(30, -110).CubicTo(56, -138, 70, -170, 90, -178)
-                    .CubicTo(86, -150, 66, -122, 36, -104).Close();
-                Shape(p, feather, Palette.Pink, 4);
-                p.Stroke(new VectorPath().MoveTo(34, -108).QuadTo(62, -136, 88, -176), Lighter(Palette.Pink, 0.5f), 2);
-                Shape(p, VectorPath.Circle(30, -110, 8), a, 3);
-                p.Restore();
-                break;
-            }
-
-            case HatStyle.CaptainHat:
-            {
-                var crown = new VectorPath().MoveTo(-64, -96).QuadTo(-80, -144, 0, -146).QuadTo(80, -144, 64, -96).Close();
-                Shape(p, crown, c);
-                p.Highlight(crown, VectorPath.Ellipse(-26, -132, 22, 6), 0.5f);
-                Shape(p, VectorPath.RoundRect(-60, -104, 120, 22, 6), a);
-                var visor = new VectorPath().MoveTo(-46, -84).QuadTo(Fx + 8, -66, 64, -86).QuadTo(20, -92, -46, -84).Close();
-                Shape(p, visor, Color.Hex("#1E1E26"), 4);
-                p.Line(-40, -84, 60, -86, 3, Palette.Mustard);
-                // Anchor badge.
-                Shape(p, VectorPath.Circle(0, -112, 12), Palette.Mustard, 3);
-                p.Line(0, -120, 0, -104, 3, a);
-                p.Stroke(new VectorPath().Arc(0, -110, 7, 6, 20, 140), a, 3);
-                p.Line(-4, -117, 4, -117, 3, a);
-                break;
-            }
-
-            case HatStyle.Beanie:
-            {
-                var dome = new VectorPath().MoveTo(-63, -74).CubicTo(-66, -150, 66, -150, 63, -74).Close();
-                Shape(p, dome, c);
-                for (int i = -2; i <= 2; i++)
                 {
-                    p.Line(i * 18, -90, i * 14, -126, 3, Darker(c, 0.82f));
+                    p.Save();
+                    p.RotateAbout(-8, 0, -104);
+                    var brimBack = VectorPath.Ellipse(0, -100, 94, 20);
+                    p.Shadow(brimBack, Palette.Shadow, 0, 6, 6);
+                    Shape(p, brimBack, Darker(c, 0.85f));
+                    var crown = VectorPath.RoundRect(-44, -150, 88, 54, 24);
+                    Shape(p, crown, c);
+                    p.Highlight(crown, VectorPath.Ellipse(-18, -138, 14, 6), 0.4f);
+                    p.FillRect(-43, -116, 86, 12, a);
+                    p.Stroke(VectorPath.Rect(-43, -116, 86, 12), Ink, 3);
+                    var feather = new VectorPath().MoveTo(30, -110).CubicTo(56, -138, 70, -170, 90, -178)
+                        .CubicTo(86, -150, 66, -122, 36, -104).Close();
+                    Shape(p, feather, Palette.Pink, 4);
+                    p.Stroke(new VectorPath().MoveTo(34, -108).QuadTo(62, -136, 88, -176), Lighter(Palette.Pink, 0.5f), 2);
+                    Shape(p, VectorPath.Circle(30, -110, 8), a, 3);
+                    p.Restore();
+                    break;
                 }
 
-                Shape(p, VectorPath.RoundRect(-66, -92, 132, 22, 10), Darker(c, 0.85f));
-                p.Line(-60, -81, 60, -81, 4, a);
-                Shape(p, VectorPath.Circle(0, -136, 15), a);
-                break;
-            }
+            case HatStyle.CaptainHat:
+                {
+                    var crown = new VectorPath().MoveTo(-64, -96).QuadTo(-80, -144, 0, -146).QuadTo(80, -144, 64, -96).Close();
+                    Shape(p, crown, c);
+                    p.Highlight(crown, VectorPath.Ellipse(-26, -132, 22, 6), 0.5f);
+                    Shape(p, VectorPath.RoundRect(-60, -104, 120, 22, 6), a);
+                    var visor = new VectorPath().MoveTo(-46, -84).QuadTo(Fx + 8, -66, 64, -86).QuadTo(20, -92, -46, -84).Close();
+                    Shape(p, visor, Color.Hex("#1E1E26"), 4);
+                    p.Line(-40, -84, 60, -86, 3, Palette.Mustard);
+                    // Anchor badge.
+                    Shape(p, VectorPath.Circle(0, -112, 12), Palette.Mustard, 3);
+                    p.Line(0, -120, 0, -104, 3, a);
+                    p.Stroke(new VectorPath().Arc(0, -110, 7, 6, 20, 140), a, 3);
+                    p.Line(-4, -117, 4, -117, 3, a);
+                    break;
+                }
+
+            case HatStyle.Beanie:
+                {
+                    var dome = new VectorPath().MoveTo(-63, -74).CubicTo(-66, -150, 66, -150, 63, -74).Close();
+                    Shape(p, dome, c);
+                    for (int i = -2; i <= 2; i++)
+                    {
+                        p.Line(i * 18, -90, i * 14, -126, 3, Darker(c, 0.82f));
+                    }
+
+                    Shape(p, VectorPath.RoundRect(-66, -92, 132, 22, 10), Darker(c, 0.85f));
+                    p.Line(-60, -81, 60, -81, 4, a);
+                    Shape(p, VectorPath.Circle(0, -136, 15), a);
+                    break;
+                }
         }
     }
 

@@ -365,63 +365,63 @@ public sealed class CharacterRig : Component, IDrawable
         {
             case AniName.Move1:
             case AniName.Move2:
-            {
-                bool plot = clip == AniName.Move2;
-                float stomp = mood == GuestFace.Angry ? 1.35f : 1f;
-                float ph = Tau * t / len * stomp;
-                float sw = MathF.Sin(ph);
-                p.LegL = 20f * sw;
-                p.LegR = -20f * sw;
-                p.LiftL = Math.Max(0f, -sw) * 6f;
-                p.LiftR = Math.Max(0f, sw) * 6f;
-                p.ArmL = -22f * sw;
-                p.ArmR = 22f * sw;
-                p.RootY = MathF.Abs(MathF.Cos(ph)) * (plot ? 9f : 6f);
-                p.BodyRot = -4f;
-                p.HeadRot = 2.5f * MathF.Sin(ph * 2f);
-                break;
-            }
+                {
+                    bool plot = clip == AniName.Move2;
+                    float stomp = mood == GuestFace.Angry ? 1.35f : 1f;
+                    float ph = Tau * t / len * stomp;
+                    float sw = MathF.Sin(ph);
+                    p.LegL = 20f * sw;
+                    p.LegR = -20f * sw;
+                    p.LiftL = Math.Max(0f, -sw) * 6f;
+                    p.LiftR = Math.Max(0f, sw) * 6f;
+                    p.ArmL = -22f * sw;
+                    p.ArmR = 22f * sw;
+                    p.RootY = MathF.Abs(MathF.Cos(ph)) * (plot ? 9f : 6f);
+                    p.BodyRot = -4f;
+                    p.HeadRot = 2.5f * MathF.Sin(ph * 2f);
+                    break;
+                }
 
             case AniName.Feature:
-            {
-                p.RootY = u < 0.4f ? 16f * MathF.Sin(MathF.PI * u / 0.4f) : 0f;
-                p.ArmR = 150f + (22f * MathF.Sin(Tau * 3f * t));
-                p.Face = Talking(t, mood);
-                p.HeadRot = 4f;
-                break;
-            }
+                {
+                    p.RootY = u < 0.4f ? 16f * MathF.Sin(MathF.PI * u / 0.4f) : 0f;
+                    p.ArmR = 150f + (22f * MathF.Sin(Tau * 3f * t));
+                    p.Face = Talking(t, mood);
+                    p.HeadRot = 4f;
+                    break;
+                }
 
             case AniName.Happy:
-            {
-                float hop = MathF.Abs(MathF.Sin(Tau * t / 0.6f));
-                p.RootY = 32f * hop * (1f - (0.3f * u));
-                p.BodyScaleY = 1f - (0.07f * (1f - hop)) + (0.04f * hop);
-                p.ArmL = -150f - (12f * MathF.Sin(Tau * 2f * t));
-                p.ArmR = 150f + (12f * MathF.Sin(Tau * 2f * t));
-                p.LegL = -10f * hop;
-                p.LegR = 10f * hop;
-                p.Face = GuestFace.Happy;
-                p.Red = 0f;
-                p.Steam = 0f;
-                p.Sparkle = u < 0.8f ? 1f : (1f - u) * 5f;
-                p.SparkleClock = u;
-                break;
-            }
+                {
+                    float hop = MathF.Abs(MathF.Sin(Tau * t / 0.6f));
+                    p.RootY = 32f * hop * (1f - (0.3f * u));
+                    p.BodyScaleY = 1f - (0.07f * (1f - hop)) + (0.04f * hop);
+                    p.ArmL = -150f - (12f * MathF.Sin(Tau * 2f * t));
+                    p.ArmR = 150f + (12f * MathF.Sin(Tau * 2f * t));
+                    p.LegL = -10f * hop;
+                    p.LegR = 10f * hop;
+                    p.Face = GuestFace.Happy;
+                    p.Red = 0f;
+                    p.Steam = 0f;
+                    p.Sparkle = u < 0.8f ? 1f : (1f - u) * 5f;
+                    p.SparkleClock = u;
+                    break;
+                }
 
             case AniName.Angry:
-            {
-                float shake = MathF.Sin(Tau * 16f * t) * (1f - (0.5f * u));
-                p.RootX = 6f * shake;
-                p.BodyRot = 2f * shake;
-                p.ArmL = -28f + (6f * shake);
-                p.ArmR = 28f - (6f * shake);
-                p.RootY = u < 0.2f ? 10f * MathF.Sin(MathF.PI * u / 0.2f) : 0f;
-                p.Face = GuestFace.Angry;
-                p.Red = 0.65f * (1f - (0.6f * u));
-                p.Steam = 1f;
-                p.SteamClock = u * 2f;
-                break;
-            }
+                {
+                    float shake = MathF.Sin(Tau * 16f * t) * (1f - (0.5f * u));
+                    p.RootX = 6f * shake;
+                    p.BodyRot = 2f * shake;
+                    p.ArmL = -28f + (6f * shake);
+                    p.ArmR = 28f - (6f * shake);
+                    p.RootY = u < 0.2f ? 10f * MathF.Sin(MathF.PI * u / 0.2f) : 0f;
+                    p.Face = GuestFace.Angry;
+                    p.Red = 0.65f * (1f - (0.6f * u));
+                    p.Steam = 1f;
+                    p.SteamClock = u * 2f;
+                    break;
+                }
 
             case AniName.PlotIdle1:
                 p.BodyRot = 2f * MathF.Sin(Tau * t / len);
@@ -482,13 +482,13 @@ public sealed class CharacterRig : Component, IDrawable
                 p.Face = Talking(t, mood);
                 break;
             case 6:
-            {
-                float clap = MathF.Abs(MathF.Sin(Tau * 3f * t));
-                p.ArmL = 40f + (25f * clap);
-                p.ArmR = -40f - (25f * clap);
-                p.Face = GuestFace.Happy;
-                break;
-            }
+                {
+                    float clap = MathF.Abs(MathF.Sin(Tau * 3f * t));
+                    p.ArmL = 40f + (25f * clap);
+                    p.ArmR = -40f - (25f * clap);
+                    p.Face = GuestFace.Happy;
+                    break;
+                }
 
             case 7:
                 p.ArmR = 140f;

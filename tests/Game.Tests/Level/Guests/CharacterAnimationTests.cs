@@ -79,7 +79,11 @@ public sealed class CharacterAnimationTests
         var born = new CityBorn
         {
             Babies = { new Baby { body = "walker_kid" }, new Baby { body = "walker_lady", flip = FlipType.X } },
-            nextBorn = target, moveTime = 2f, minBornTime = 1, maxBornTime = 2, changeBaby = false,
+            nextBorn = target,
+            moveTime = 2f,
+            minBornTime = 1,
+            maxBornTime = 2,
+            changeBaby = false,
         };
         spawn.AddComponent(born);
         game.Seconds(12f);

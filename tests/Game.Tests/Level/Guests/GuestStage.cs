@@ -84,7 +84,12 @@ internal sealed class GuestStage : IDisposable, IGuestHost
 
     public static GuestConf Type(int id = 1, int dir = 1) => new()
     {
-        id = id, res = "Guests/Benny", dir = dir, happysound = 24, angrysound = 21, talk = null,
+        id = id,
+        res = "Guests/Benny",
+        dir = dir,
+        happysound = 24,
+        angrysound = 21,
+        talk = null,
     };
 
     /// <summary>A customer at <paramref name="place"/>, started the way the level scene starts one.</summary>
