@@ -28,7 +28,7 @@ public static class CertifyCommand
         int jobs = Math.Max(1, Environment.ProcessorCount - 1);
         string content = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         bool worker = false;
-        string? spec = null;
+        string? jobList = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -40,7 +40,7 @@ public static class CertifyCommand
                     break;
                 case "--certify-worker":
                     worker = true;
-                    spec = next;
+                    jobList = next;
                     i++;
                     break;
                 case "--chapter" when Int(out int c):
@@ -86,7 +86,7 @@ public static class CertifyCommand
 
         if (worker)
         {
-            return RunWorker(spec ?? "", content, output);
+            return RunWorker(jobList ?? "", content, output);
         }
 
         List<int> all = MissionIds(content, chapter, missions, output);
@@ -177,9 +177,9 @@ public static class CertifyCommand
         return ids;
     }
 
-    private static int RunWorker(string spec, string content, TextWriter output)
+    private static int RunWorker(string jobList, string content, TextWriter output)
     {
-        foreach (string job in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string job in jobList.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             string[] f = job.Split(':');
             if (f.Length != 3 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out int mid) || CertifyProfile.Find(f[1]) is not { } p
