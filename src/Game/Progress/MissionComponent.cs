@@ -26,7 +26,7 @@ public sealed class MissionComponent : Singleton<MissionComponent>
     /// <summary>Props picked for the next level, in pick order.</summary>
     public List<int> CurSelectItems = new();
 
-    private (int Energy, List<int> Props)? lastStartCharge;
+    private StartCharge? lastStartCharge;
 
     public MissionConf? curMissionConf;
 
@@ -258,19 +258,26 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         // The entry mark, the props and the energy are charged together.
         using (SaveBatch batch = DataUtils.BeginBatch())
         {
+            bool firstEntry = !CheckIsAlreadyEnterLevel(conf.id);
             UpdateIsAlreadyEnterLevel(conf.id);
             ResetData();
             ItemComponent items = ItemComponent.Instance;
+            var counted = new List<(TaskType, int, int)>();
             foreach (int id in CurSelectItems)
             {
                 items.SubItem(id, 1);
-                ProgressHooks.Task(TaskType.Task5, id, 1);
-                ProgressHooks.Task(TaskType.Task13, 1, 1);
+                counted.Add((TaskType.Task5, id, 1));
+                counted.Add((TaskType.Task13, 1, 1));
+            }
+
+            foreach ((TaskType type, int param, int num) in counted)
+            {
+                ProgressHooks.Task(type, param, num);
             }
 
             int energyBefore = items.Energy;
             items.SubMoney(items.EnergyId, 1);
-            lastStartCharge = (energyBefore - items.Energy, new List<int>(CurSelectItems));
+            lastStartCharge = new StartCharge(conf.id, firstEntry, energyBefore - items.Energy, new List<int>(CurSelectItems), counted);
             batch.Commit();
         }
 
@@ -285,7 +292,10 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         }
     }
 
-    /// <summary>Give back what the last <see cref="StartFight"/> charged (its level could not be loaded), once.</summary>
+    /// <summary>
+    /// Undo the last <see cref="StartFight"/> (its level could not be loaded), once: what it charged comes back, and
+    /// the entry mark and the task counts it made go, all in one batch.
+    /// </summary>
     public void RefundStart()
     {
         if (lastStartCharge is not { } charge)
@@ -296,6 +306,16 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         lastStartCharge = null;
         ItemComponent items = ItemComponent.Instance;
         using SaveBatch batch = DataUtils.BeginBatch();
+        if (charge.FirstEntry)
+        {
+            progress.ForgetEnterLevel(charge.Mission);
+        }
+
+        foreach ((TaskType type, int param, int num) in charge.Counted)
+        {
+            ProgressHooks.Task(type, param, -num);
+        }
+
         foreach (int id in charge.Props)
         {
             items.AddItemNum(id, 1);
@@ -444,6 +464,9 @@ public sealed class MissionComponent : Singleton<MissionComponent>
             ZLogger.Log("open window " + name + " (no window manager bound)");
         }
     }
+
+    /// <summary>What one start wrote, kept so a level that never loads can leave no trace.</summary>
+    private sealed record StartCharge(int Mission, bool FirstEntry, int Energy, List<int> Props, List<(TaskType Type, int Param, int Num)> Counted);
 
     private static void Alert(string text)
     {

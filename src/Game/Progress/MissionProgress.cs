@@ -98,6 +98,14 @@ internal sealed class MissionProgress
         KitchenComponent.Instance.SortKitchenConf();
     }
 
+    /// <summary>Take back a first entry (its level never loaded).</summary>
+    public void ForgetEnterLevel(int levelId)
+    {
+        DataUtils.DelayKey(Format(MissionComponent.AlreadyEnterLevel, levelId));
+        AlreadyEnterLevel[levelId] = 0;
+        KitchenComponent.Instance.SortKitchenConf();
+    }
+
     public void SetMissionStar(int chapter, int mission, int stars)
     {
         Stars(chapter)[mission] = stars;

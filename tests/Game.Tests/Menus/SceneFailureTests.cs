@@ -1,7 +1,9 @@
+using System.Globalization;
 using Cookhouse.Engine.Assets;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Tasks;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens;
@@ -19,33 +21,54 @@ public sealed class SceneFailureTests
     [InlineData("{ \"name\": ")]
     public void A_level_that_cannot_load_says_so_and_returns_to_a_working_hub(string? brokenText)
     {
-        using var s = HubSession.Start(
-            (HubSession.MissionStar(1002), 2), (HubSession.MissionStar(1003), 2), (HubSession.MissionStar(1004), 2), (HubSession.ItemKey(2), 1));
-        using var content = DamagedContent("Scenes/Chapter1.json", brokenText);
-        int energy = ItemComponent.Instance.Energy;
+        using var dir = new TempDir("cookhouse-scenefail-");
+        string entered = string.Format(CultureInfo.InvariantCulture, MissionComponent.AlreadyEnterLevel, 1005);
+        int energy;
+        Dictionary<string, int> counts;
+        using (var s = HubSession.StartIn(
+            dir.Path, null, (HubSession.MissionStar(1002), 2), (HubSession.MissionStar(1003), 2), (HubSession.MissionStar(1004), 2), (HubSession.ItemKey(2), 1)))
+        {
+            using var content = DamagedContent("Scenes/Chapter1.json", brokenText);
+            energy = ItemComponent.Instance.Energy;
+            counts = TaskCounts();
+            Assert.Contains(TaskComponent.Instance.mainTask, t => t.id == 161);
 
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1005));
-        s.Click(WinName.MissionData, "animObj/MissionItem1");
-        Assert.True(MissionComponent.Instance.HasSelectItem(2));
-        s.Click(WinName.MissionData, "animObj/btnStart");
+            s.TapChapter(1).WaitShown(WinName.Mission);
+            s.Game.Click(s.MissionCellButton(1005));
+            s.Click(WinName.MissionData, "animObj/MissionItem1");
+            Assert.True(MissionComponent.Instance.HasSelectItem(2));
+            s.Click(WinName.MissionData, "animObj/btnStart");
 
-        // A file that is not there is known at once: no waiting out the load time-out.
-        s.Game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && s.Shown(WinName.Main) && !s.Shown(WinName.Loading), 8, "back in the hub");
-        s.WaitShown(WinName.Main);
-        Assert.Equal(StringConfMgr.Instance.GetLanguage(SceneMgr.SceneFailedId), s.WaitAlert());
-        Assert.True(s.Game.Logged(LogLevel.Error, "Scenes/Chapter1"), "the log names the asset that failed");
-        Assert.NotNull(SceneMgr.Instance.ActiveEngineScene?.FindDeep("Chapter1"));
+            // A file that is not there is known at once: no waiting out the load time-out.
+            s.Game.Until(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && s.Shown(WinName.Main) && !s.Shown(WinName.Loading), 8, "back in the hub");
+            s.WaitShown(WinName.Main);
+            Assert.Equal(StringConfMgr.Instance.GetLanguage(SceneMgr.SceneFailedId), s.WaitAlert());
+            Assert.True(s.Game.Logged(LogLevel.Error, "Scenes/Chapter1"), "the log names the asset that failed");
+            Assert.NotNull(SceneMgr.Instance.ActiveEngineScene?.FindDeep("Chapter1"));
 
-        // A level that never loaded costs nothing: energy and the picked prop are back, and stored so.
-        Assert.Equal(energy, ItemComponent.Instance.Energy);
-        Assert.Equal(1, ItemComponent.Instance.GetItemNum(2));
+            // A level that never loaded costs nothing: energy and the picked prop are back, and stored so.
+            Assert.Equal(energy, ItemComponent.Instance.Energy);
+            Assert.Equal(1, ItemComponent.Instance.GetItemNum(2));
+            Assert.Equal(energy, DataUtils.GetIntData(HubSession.ItemKey(1003), -1));
+            Assert.Equal(1, DataUtils.GetIntData(HubSession.ItemKey(2), -1));
+
+            // Nor does it leave a trace: the level is not marked as entered and no task counted the props.
+            Assert.False(MissionComponent.Instance.CheckIsAlreadyEnterLevel(1005));
+            Assert.False(DataUtils.HasKey(entered));
+            Assert.Equal(counts, TaskCounts());
+
+            // The hub answers: the settings open.
+            s.Click(WinName.Main, "btnSet");
+            s.WaitShown(WinName.Set);
+        }
+
+        // And so it reads after a restart.
+        using TestGame again = TestGame.Start(sqlite: true, dataDir: dir.Path, firstScreen: true);
+        again.Until(() => ConfigsMgr.Instance.Loaded, 20, "the tables");
         Assert.Equal(energy, DataUtils.GetIntData(HubSession.ItemKey(1003), -1));
         Assert.Equal(1, DataUtils.GetIntData(HubSession.ItemKey(2), -1));
-
-        // The hub answers: the settings open.
-        s.Click(WinName.Main, "btnSet");
-        s.WaitShown(WinName.Set);
+        Assert.False(DataUtils.HasKey(entered));
+        Assert.Equal(counts, TaskCounts());
     }
 
     [Fact]
@@ -74,6 +97,22 @@ public sealed class SceneFailureTests
         s.Game.Until(() => login.LoginResult, 20, "the login answer").Seconds(0.6f);
         s.Game.Click(login.Root!.Find("btnEnter")!);
         s.Wait(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && s.Shown(WinName.Main) && !s.Shown(WinName.Loading), "the hub");
+    }
+
+    /// <summary>The stored count of every task row, achievements and daily ones.</summary>
+    private static Dictionary<string, int> TaskCounts()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (TaskConf row in TaskConfMgr.Instance.GetAllModel())
+        {
+            string key = string.Format(CultureInfo.InvariantCulture, row.type == 1 ? TaskComponent.MainTaskNumKey : TaskComponent.DailyTaskNumKey, row.id);
+            if (DataUtils.HasKey(key) || row.type == 1)
+            {
+                counts[key] = DataUtils.GetIntData(key, 0);
+            }
+        }
+
+        return counts;
     }
 
     /// <summary>The shipped content with one file missing (null) or replaced, made current until disposed.</summary>

@@ -94,7 +94,7 @@ public sealed class TaskComponent : Singleton<TaskComponent>
         }
     }
 
-    /// <summary>Report what the player did: every task of that kind whose parameter matches adds <paramref name="num"/>.</summary>
+    /// <summary>Report what the player did: every task of that kind whose parameter matches adds <paramref name="num"/> (negative to take it back).</summary>
     public void TaskComplate(TaskType taskType, int data, int num)
     {
         EnsureStarted();
@@ -391,7 +391,8 @@ public sealed class TaskComponent : Singleton<TaskComponent>
                 continue;
             }
 
-            t.num += num;
+            // A negative amount takes back a count that did not happen after all; it never goes below nothing.
+            t.num = num < 0 ? Math.Max(0, t.num + num) : t.num + num;
 
             // Every daily kind keeps its counter under the daily key, so it reads back after a restart.
             string key = row.type == 1 ? MainTaskNumKey : DailyTaskNumKey;
