@@ -70,7 +70,7 @@ public sealed class ConfigsMgr : Singleton<ConfigsMgr>
 
     private void OnConfigLoaded(TextAsset asset)
     {
-        ZLogger.LogWarning("LoadConfig:" + asset.Name);
+        ZLogger.Log("LoadConfig:" + asset.Name);
         configsCache[asset.Name] = asset;
         configNum--;
     }
