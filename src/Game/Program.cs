@@ -12,8 +12,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupMarks.Mark("main");
+        bool game = PlaysTheGame(args);
+        if (game)
+        {
+            JitProfile.Start(GameOptions.DefaultCacheDir());
+        }
+
         // The art is read or painted while the options are parsed and the window opens; only the upload needs the window.
-        Task<Art.PaintedArt>? art = PlaysTheGame(args)
+        Task<Art.PaintedArt>? art = game
             ? Task.Run(() => Art.ArtLibrary.Prepare(Art.ArtLibrary.LoadIndex(Path.Combine(new GameOptions().ContentRoot, "JsonDatas", "AtlasDatas.json")), GameOptions.DefaultCacheDir()))
             : null;
         if (args.Length > 0 && args[0] is "--certify" or "--certify-worker")
@@ -118,6 +125,7 @@ public static class Program
             return 1;
         }
 
+        StartupMarks.Mark("window open");
         bool shotWritten;
         using (backend)
         using (GameApp app = GameApp.Create(backend, options, paintedArt: art))

@@ -53,6 +53,7 @@ public sealed class GameApp : IDisposable
             notices = store.Problem != null || store.File?.MovedAsideTo != null;
         }
 
+        StartupMarks.Mark("save open");
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         var loader = new AssetLoader(options.ContentRoot);
         loader.RegisterLabel("config", "Configs", ".csv");
@@ -82,6 +83,7 @@ public sealed class GameApp : IDisposable
         {
             PaintedArt painted = paintedArt.GetAwaiter().GetResult();
             artFinishing = painted.Finishing;
+            StartupMarks.Mark(painted.FromCache ? "art read" : "title art painted");
             Art = ArtLibrary.Build(backend.Renderer, painted);
             Log.Info(painted.FromCache ? "art read from the cache" : "art painted; the cache is written in the background");
         }
@@ -181,11 +183,13 @@ public sealed class GameApp : IDisposable
         Host.FrameEnded += MarkFirstFrame;
 
         ShowFirstScreen();
+        StartupMarks.Mark("title built");
         Host.Run(Options.Frames);
         if (Options.FrameStats && frames.Count > 0)
         {
             Console.WriteLine(FrameReport(frames, inPlay));
             Console.WriteLine($"first frame on screen {firstFrameAtMs:F0} ms after the process started");
+            Console.WriteLine(StartupReport(StartupMarks.All));
             Console.WriteLine($"resident memory {CollectedWorkingSet() / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(true) / (1024 * 1024)} MB, " +
                 $"peak resident {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         }
@@ -204,7 +208,8 @@ public sealed class GameApp : IDisposable
     private void MarkFirstFrame()
     {
         Host.FrameEnded -= MarkFirstFrame;
-        firstFrameAtMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        firstFrameAtMs = StartupMarks.Now;
+        StartupMarks.Mark("first frame");
     }
 
     /// <summary>
@@ -273,6 +278,10 @@ public sealed class GameApp : IDisposable
             text.Append('\n').Append(string.Format(c, "{0,-7} {1,9:F2} {2,9:F2} {3,9:F2}", name, v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(v.Length * 0.99))], v[^1]));
         }
     }
+
+    /// <summary>Where the start-up went: each milestone and the milliseconds after the process started.</summary>
+    public static string StartupReport(IReadOnlyList<(string What, double Ms)> marks) =>
+        "start-up (ms after the process started): " + string.Join(", ", marks.Select(m => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1:F0}", m.What, m.Ms)));
 
     private static long CollectedWorkingSet()
     {
