@@ -1,0 +1,111 @@
+using Cookhouse.Game.Config;
+using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Guide;
+using Cookhouse.Game.Level;
+using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens.Story;
+using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Ui;
+
+namespace Cookhouse.Game.Tests.Features.Story;
+
+/// <summary>The tutorial steps, fired by the real stations and windows and ended by taps where the hand points.</summary>
+public sealed class GuideTests : IDisposable
+{
+    private readonly TempDir temp = new("cookhouse-guide-");
+
+    private static GuideWin? Guide => WindowMgr.Instance.GetWindow<GuideWin>(WinName.Guide);
+
+    public void Dispose() => temp.Dispose();
+
+    internal static void ClearGuide()
+    {
+        foreach (GuideConf step in GuideConfMgr.Instance.GetAllModel())
+        {
+            DataUtils.DelayKey(GuideComponent.KeyOf(step.id));
+        }
+    }
+
+    [Fact]
+    public void The_first_burger_is_walked_through_step_by_step_and_the_finished_group_stays_done_after_a_restart()
+    {
+        var shown = new List<int>();
+        using (LevelPlay play = LevelPlay.Boot(ClearGuide, temp.Path))
+        {
+            TestGame game = play.Game;
+            play.Enter(1001);
+
+            // Each step shows when its station event fires; a tap in the hole ends it and reaches the station.
+            for (int i = 0; i < 4; i++)
+            {
+                game.Until(() => Guide is { IsShow: true, Visible: true }, 60, "a tutorial step after " + string.Join(",", shown) + " next " + GuideComponent.Instance.GetNextId() + " fighting " + FightScene.Current?.Fighting + " paused " + PauseState.Instance.IsPaused + " st " + string.Join("|", FightScene.Current?.KitchenControls.Select(k => k.kitchenId + ":" + k.GetCurStatus()?.stateType) ?? new string[0]) + " guide " + Guide?.IsShow);
+                shown.Add(Guide!.Step!.id);
+                Assert.True(PauseState.Instance.IsPaused);
+                Assert.NotNull(Guide.Marker);
+                game.Click(Guide.Marker!);
+                game.Frames(3);
+                var st = LevelPlay.Scene.KitchenControls.FirstOrDefault(k => k.kitchenId == 111) ?? LevelPlay.Scene.KitchenControls[0];
+                Assert.True(i > 0 || st.GetCurStatus() != null, $"paused={PauseState.Instance.IsPaused} showing={GuideComponent.Instance.Showing()} st={st.Node.Name} {st.GetCurStatus()?.stateType} marker={Guide.Marker?.Position} station={HoleImage.WorldToScreenPoints(st.Node.Position)} {UiDriver.ScreenCentre(game, Guide.Marker!)}");
+                if (i < 3)
+                {
+                    Assert.False(GuideComponent.Instance.Complated(1));
+                }
+            }
+
+            Assert.Equal(new[] { 1, 2, 4, 5 }, shown);
+            game.Until(() => !Guide!.IsShow, 5, "the guide to close");
+            Assert.True(GuideComponent.Instance.Complated(1));
+            Assert.False(PauseState.Instance.IsPaused);
+            Assert.True(DataUtils.HasKey("guidekey_1"));
+        }
+
+        using (TestGame again = TestGame.Start(sqlite: true, dataDir: temp.Path))
+        {
+            LevelPlay.WaitForTables(again);
+            Assert.True(GuideComponent.Instance.Complated(1));
+            MissionComponent.Instance.OnSelectChapter(1, false);
+            MissionComponent.Instance.OnSelectMission(1001, false);
+            GuideComponent.Instance.OnFoodNewShow(111);
+            Assert.False(GuideComponent.Instance.Showing());
+        }
+    }
+
+    [Fact]
+    public void With_the_switch_off_no_step_shows_and_every_group_counts_as_done()
+    {
+        using LevelPlay play = LevelPlay.Boot(ClearGuide);
+        GuideComponent.Instance.Switch = false;
+        play.Enter(1001).UntilPlaying();
+        play.Cook(20);
+        Assert.False(GuideComponent.Instance.Showing());
+        Assert.True(Guide is not { IsShow: true });
+        Assert.True(GuideComponent.Instance.Complated(1));
+        GuideComponent.Instance.Show(7);
+        Assert.False(GuideComponent.Instance.Showing());
+    }
+
+    [Fact]
+    public void The_burnt_food_step_ends_only_when_the_food_is_thrown_away()
+    {
+        using LevelPlay play = LevelPlay.Boot(ClearGuide);
+        TestGame game = play.Game;
+        MissionComponent.Instance.GMUnLockAllMission(1002);
+        play.Enter(1002);
+
+        // Step 21 comes as the level's goal card closes and is tapped away anywhere.
+        game.Until(() => Guide is { IsShow: true, Visible: true }, 60, "the burning warning");
+        Assert.Equal(21, Guide!.Step!.id);
+        game.Click(UiDriver.Widget(Guide.Root!, "black"));
+        game.Until(() => !GuideComponent.Instance.Showing(), 5, "step 21 to end");
+        Assert.Equal(23, GuideComponent.Instance.GetNextId());
+
+        // Step 23 stays through taps on the dark; the throw-away ends it.
+        GuideComponent.Instance.Show(23);
+        game.Until(() => Guide is { IsShow: true, Visible: true }, 5, "step 23");
+        game.Click(UiDriver.Widget(Guide.Root!, "bubble"));
+        Assert.True(GuideComponent.Instance.Showing());
+        Cookhouse.Game.Level.Kitchen.KitchenHooks.OnThrowAway!.Invoke(111);
+        Assert.False(GuideComponent.Instance.Showing());
+    }
+}
