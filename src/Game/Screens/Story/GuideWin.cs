@@ -32,6 +32,7 @@ public sealed class GuideWin : WindowBase, IGuideHole
     private UiText? bubbleText;
     private GuideConf? step;
     private bool hasTarget;
+    private KitchenControl? targetStation;
     private bool takesAll;
     private Tween? delayTween;
 
@@ -198,17 +199,27 @@ public sealed class GuideWin : WindowBase, IGuideHole
         }
 
         GuideComponent.Instance.Hide();
+
+        // The tap in the hole is the player's tap on the station under it (stations are not widgets to pass it to).
+        if (targetStation is { } station && !station.Node.IsDestroyed)
+        {
+            targetStation = null;
+            station.OnWorldPointerDown(null!);
+            station.OnWorldPointerUp(null!);
+        }
     }
 
     /// <summary>Put the marker over the station the step is about; false when there is none on screen.</summary>
     private bool PlaceMarker(GuideConf row)
     {
+        targetStation = null;
         if (marker == null || FightScene.Current is not { isActive: true } level)
         {
             return false;
         }
 
         KitchenControl? station = TargetStation(row, level);
+        targetStation = station;
         if (station == null)
         {
             return false;
