@@ -204,8 +204,14 @@ public sealed class GuideWin : WindowBase, IGuideHole
         if (targetStation is { } station && !station.Node.IsDestroyed)
         {
             targetStation = null;
-            station.OnWorldPointerDown(null!);
-            station.OnWorldPointerUp(null!);
+            // Play may start only as the step closes; the tap lands once the station takes taps.
+            Tweens.DelayedCall(0.2f, () =>
+            {
+                if (!station.Node.IsDestroyed)
+                {
+                    station.KeyTap();
+                }
+            });
         }
     }
 
