@@ -2,6 +2,7 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Sign;
+using Cookhouse.Game.Features.Guide;
 using Cookhouse.Game.Features.Story;
 using Cookhouse.Game.Features.Tasks;
 using Cookhouse.Game.Features.TurnTable;
@@ -79,6 +80,37 @@ internal static class GameWiring
 
         UiButton.ClickSound = static () => SoundMgr.Instance?.PlaySound(3);
         BindStory();
+        BindGuide();
+    }
+
+    /// <summary>The tutorial: stations, level and hub report what happens; the guide decides what to show.</summary>
+    private static void BindGuide()
+    {
+        GuideComponent.OpenWin = static row => WindowMgr.Instance.OpenWin(WinName.Guide, new object[] { row });
+        GuideComponent.CloseWin = static () => WindowMgr.Instance.GetWindow<GuideWin>(WinName.Guide)?.Hide();
+        GuideComponent.KitchenLevel = static (chapter, kitchen) => KitchenComponent.Instance.GetKitchenLevel(chapter, kitchen);
+        Level.Kitchen.KitchenHooks.OnKitchenComplate = static (k, f) => GuideComponent.Instance.OnKitchenComplate(k, f);
+        Level.Kitchen.KitchenHooks.OnThrowAway = static id => GuideComponent.Instance.OnThrowAway(id);
+        Level.Kitchen.KitchenHooks.OnFoodNewShow = static k => GuideComponent.Instance.OnFoodNewShow(k);
+        Level.Kitchen.KitchenHooks.OnMissionItemUnLock = static id => GuideComponent.Instance.OnMissionItemUnLock(id);
+        Level.Kitchen.KitchenHooks.GuideNextId = static () => GuideComponent.Instance.GetNextId();
+        Level.Kitchen.KitchenHooks.ShowGuide = static id => GuideComponent.Instance.Show(id);
+        Level.Kitchen.KitchenHooks.GuideComplated = static id => GuideComponent.Instance.Complated(id);
+        Level.Kitchen.KitchenHooks.GuideShowing = static () => GuideComponent.Instance.Showing();
+        Level.Kitchen.KitchenHooks.GuideParam = static id => Config.GuideConfMgr.Instance.TryGetModel(id)?.param is { Length: > 0 } p ? p[0].Trim() : null;
+        Level.LevelHooks.GuideRunning = static () => GuideComponent.Instance.Showing();
+        Level.LevelHooks.GuidePlotEnd = static plot => GuideComponent.Instance.OnPlotEnd(plot);
+        Screens.Main.MainScene.ShowGuideHook = static () =>
+        {
+            GuideComponent g = GuideComponent.Instance;
+            if (!g.Complated(7))
+            {
+                g.Show(7);
+                return g.Showing();
+            }
+
+            return g.HasGuideWhenMainScene();
+        };
     }
 
     /// <summary>The story plots: the level asks for its plot and dialog, the mission list and customer pool for who is met.</summary>

@@ -424,6 +424,24 @@ public static class AutoPlayer
             }
         }
 
+        // A tutorial step: tap where the hand points (or anywhere when it points at nothing).
+        if (w.GetWindow<Screens.Story.GuideWin>(WinName.Guide) is { IsShow: true } guide)
+        {
+            if (Up(guide) && guide.Visible && Looked(WinName.Guide, now, WindowLook))
+            {
+                if (guide.Marker is { } mark)
+                {
+                    PressWidget(host, mark);
+                }
+                else
+                {
+                    PressPath(host, guide, "black");
+                }
+            }
+
+            return guide.Visible;
+        }
+
         // The intro comic: a player who has seen it skips it.
         if (w.GetWindow<Screens.Story.CartoonSimpleWin>(WinName.CartoonSimple) is { IsShow: true } comic)
         {

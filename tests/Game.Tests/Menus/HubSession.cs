@@ -37,6 +37,15 @@ internal sealed class HubSession : IDisposable
         DataUtils.SaveData(MissionStar(1001), 3);
         DataUtils.SaveData("alreadyenterlevel_1001", 1);
         DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+
+        // Past the tutorial: its steps would cover the hub the sessions drive.
+        foreach (string row in File.ReadLines(Path.Combine(TestGame.ContentRoot, "Configs", "guide.csv")).Skip(1))
+        {
+            if (int.TryParse(row.Split(',')[0], out int step))
+            {
+                DataUtils.SaveData(Cookhouse.Game.Features.Guide.GuideComponent.KeyOf(step), 1);
+            }
+        }
         DataUtils.SaveData(ItemKey(1003), 30);
 
         // The welcome gift is a first-arrival pop-up; sessions start past it unless a test clears the key.

@@ -144,7 +144,8 @@ public sealed class GuideComponent : Singleton<GuideComponent>
 
         foreach (GuideConf row in configs)
         {
-            if (Done(row.id) || (GroupRunning && row.id == curGroupId))
+            // The step on screen is not offered again: a second grill finishing must not end it.
+            if (Done(row.id) || (GroupRunning && row.id == curGroupId) || row.id == curGuide?.id)
             {
                 continue;
             }

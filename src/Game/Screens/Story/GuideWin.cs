@@ -255,9 +255,12 @@ public sealed class GuideWin : WindowBase, IGuideHole
             return null;
         }
 
-        // A kitchen id names several places (the source and its grill slots): point at the one to tap now.
+        // A kitchen id names several places (the source and its grill slots): point at the one to tap now;
+        // a new food is started from its source, an empty grill does nothing when tapped.
         List<KitchenControl> all = level.KitchenControls.Where(k => k.kitchenId == kitchen).ToList();
-        return (row.showc == GuideShowC.KitchenComplate ? all.FirstOrDefault(k => k.GetCurStatus()?.stateType == StateType.Complate && k.controlType == ControlType.FirePot) : null)
+        bool done = row.showc == GuideShowC.KitchenComplate;
+        return (done ? all.FirstOrDefault(k => k.GetCurStatus()?.stateType == StateType.Complate && k.controlType is ControlType.FirePot or ControlType.SingleFood) : null)
+            ?? (done ? null : all.FirstOrDefault(k => k.controlType == ControlType.Food))
             ?? all.FirstOrDefault(k => k.newFoodShowAni is { ActiveSelf: true })
             ?? all.FirstOrDefault(k => k.controlType == ControlType.SingleFood)
             ?? all.FirstOrDefault();

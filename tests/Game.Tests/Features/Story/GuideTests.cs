@@ -49,7 +49,7 @@ public sealed class GuideTests : IDisposable
                 Assert.True(i > 0 || st.GetCurStatus() != null, $"paused={PauseState.Instance.IsPaused} showing={GuideComponent.Instance.Showing()} st={st.Node.Name} {st.GetCurStatus()?.stateType} marker={Guide.Marker?.Position} station={HoleImage.WorldToScreenPoints(st.Node.Position)} {UiDriver.ScreenCentre(game, Guide.Marker!)}");
                 if (i < 3)
                 {
-                    Assert.False(GuideComponent.Instance.Complated(1));
+                    Assert.False(GuideComponent.Instance.Complated(1), "done after steps " + string.Join(",", shown));
                 }
             }
 

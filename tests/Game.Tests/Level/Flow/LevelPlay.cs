@@ -34,9 +34,9 @@ internal sealed class LevelPlay : IDisposable
     public List<string> Opened { get; } = new();
 
     /// <summary>A bare game with its tables read, ready to enter missions.</summary>
-    public static LevelPlay Boot(Action? beforeStart = null)
+    public static LevelPlay Boot(Action? beforeStart = null, string? dataDir = null)
     {
-        TestGame game = TestGame.Start();
+        TestGame game = TestGame.Start(sqlite: dataDir != null, dataDir: dataDir);
         WaitForTables(game);
         var play = new LevelPlay(game);
         AutoPlayer.Detach();
@@ -44,8 +44,13 @@ internal sealed class LevelPlay : IDisposable
         AutoPlayer.HandleWindows = true;
         AutoPlayer.PayRevives = true;
 
-        // Past the intro comic and the story plots unless a test clears their keys.
+        // Past the intro comic, the tutorial and the story plots unless a test clears their keys.
         DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
+        foreach (Cookhouse.Game.Config.GuideConf step in Cookhouse.Game.Config.GuideConfMgr.Instance.GetAllModel())
+        {
+            DataUtils.SaveData(Cookhouse.Game.Features.Guide.GuideComponent.KeyOf(step.id), 1);
+        }
+
         foreach (Cookhouse.Game.Config.PlotConf plot in Cookhouse.Game.Config.PlotConfMgr.Instance.GetAllModel())
         {
             DataUtils.SaveData(Cookhouse.Game.Features.Story.PlotComponent.KeyOf(plot.id), 1);
