@@ -89,6 +89,8 @@ internal static class GameWiring
         GuideComponent.OpenWin = static row => WindowMgr.Instance.OpenWin(WinName.Guide, new object[] { row });
         GuideComponent.CloseWin = static () => WindowMgr.Instance.GetWindow<GuideWin>(WinName.Guide)?.Hide();
         GuideComponent.KitchenLevel = static (chapter, kitchen) => KitchenComponent.Instance.GetKitchenLevel(chapter, kitchen);
+        GuideComponent.FunctionUnlocked = static id => Features.Unlocks.FunctionOpenComponent.Instance.CheckFunctionUnLockState(id);
+        Screens.Missions.MissionItem.GuideUnlockHook = static id => GuideComponent.Instance.OnMissionItemUnLock(id);
         Level.Kitchen.KitchenHooks.OnKitchenComplate = static (k, f) => GuideComponent.Instance.OnKitchenComplate(k, f);
         Level.Kitchen.KitchenHooks.OnThrowAway = static id => GuideComponent.Instance.OnThrowAway(id);
         Level.Kitchen.KitchenHooks.OnFoodNewShow = static k => GuideComponent.Instance.OnFoodNewShow(k);
@@ -105,8 +107,13 @@ internal static class GameWiring
             GuideComponent g = GuideComponent.Instance;
             if (!g.Complated(7))
             {
-                g.Show(7);
-                return g.Showing();
+                // Its window trigger may have started it as the menu showed; starting it again would skip a step.
+                if (!g.Showing() && g.GetNextId() == 0)
+                {
+                    g.Show(7);
+                }
+
+                return g.Showing() || g.GetNextId() != 0;
             }
 
             return g.HasGuideWhenMainScene();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cookhouse.Engine.Input;
 
 namespace Cookhouse.Game.Ui;
 
@@ -6,4 +7,7 @@ namespace Cookhouse.Game.Ui;
 public interface IGuideHole
 {
     bool ClickInTarget(Vector2 screen);
+
+    /// <summary>The keyboard while a step is up; true when the step took this frame's keys.</summary>
+    bool TakeKeys(InputState input);
 }

@@ -46,6 +46,12 @@ public static class KeyboardFocus
             return;
         }
 
+        // A tutorial step owns the keys while it is up.
+        if (top is IGuideHole guide && guide.TakeKeys(input))
+        {
+            return;
+        }
+
         // Left and Right belong to a focused slider first.
         int side = input.WasPressed(Key.Right) ? 1 : input.WasPressed(Key.Left) ? -1 : 0;
         if (side != 0 && Focused is IKeyPressable p && p.KeyStep(side))

@@ -334,11 +334,13 @@ public abstract class WindowBase : IKeyTarget
         }
 
         Root.SetActive(true);
+
+        // On top before anyone hears of it: a window opened on its show event (a tutorial step) must land above it.
+        Root.SetAsLastSibling();
         winPopAni?.OnActivated();
         OnShow();
         DoShowAni();
         AddListener();
-        Root.SetAsLastSibling();
         WindowMgr.Instance.SetClickStatus(true);
         if (OpensDuringPlay)
         {

@@ -1,10 +1,12 @@
 using Cookhouse.Engine.Input;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Guide;
 using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Screens;
 using Cookhouse.Game.Screens.Main;
+using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Tests.Level.Flow;
 using Cookhouse.Game.Tests.Menus;
 using Cookhouse.Game.Tests.Support;
@@ -23,6 +25,15 @@ public sealed class KeyboardTests
         Press(game, Key.Enter);
         game.Until(() => FightScene.Current is { Fighting: true }, 60, "the first level to start");
 
+        // The tutorial's first burger: Enter is the tap where the hand points, step after step.
+        for (int i = 0; i < 4; i++)
+        {
+            game.Until(() => WindowMgr.Instance.GetWindow<GuideWin>(WinName.Guide) is { Visible: true }, 20, "tutorial step " + (i + 1));
+            Press(game, Key.Enter);
+            game.Frames(2);
+        }
+
+        game.Until(() => GuideComponent.Instance.Complated(1) && !GuideComponent.Instance.Showing(), 5, "the first burger's steps done").Seconds(0.5f);
         Press(game, Key.Back);
         game.Until(() => WindowMgr.Instance.HasShow(WinName.Pause), 5, "the pause window").Seconds(0.5f);
         Press(game, Key.Space);

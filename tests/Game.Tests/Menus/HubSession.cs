@@ -39,13 +39,7 @@ internal sealed class HubSession : IDisposable
         DataUtils.SaveData(PlayerPrefKey.FirstPlay, 1);
 
         // Past the tutorial: its steps would cover the hub the sessions drive.
-        foreach (string row in File.ReadLines(Path.Combine(TestGame.ContentRoot, "Configs", "guide.csv")).Skip(1))
-        {
-            if (int.TryParse(row.Split(',')[0], out int step))
-            {
-                DataUtils.SaveData(Cookhouse.Game.Features.Guide.GuideComponent.KeyOf(step), 1);
-            }
-        }
+        PastTheGuide();
         DataUtils.SaveData(ItemKey(1003), 30);
 
         // The welcome gift is a first-arrival pop-up; sessions start past it unless a test clears the key.
@@ -118,6 +112,18 @@ internal sealed class HubSession : IDisposable
     }
 
     /// <summary>Tap a chapter's building on the map.</summary>
+    /// <summary>Every tutorial group stored as done, for tests about something else.</summary>
+    public static void PastTheGuide()
+    {
+        foreach (string row in File.ReadLines(Path.Combine(TestGame.ContentRoot, "Configs", "guide.csv")).Skip(1))
+        {
+            if (int.TryParse(row.Split(',')[0], out int step))
+            {
+                DataUtils.SaveData(Cookhouse.Game.Features.Guide.GuideComponent.KeyOf(step), 1);
+            }
+        }
+    }
+
     public HubSession TapChapter(int chapterId)
     {
         Node building = SceneMgr.Instance.ActiveEngineScene!.FindDeep("Chapter" + chapterId.ToString(CultureInfo.InvariantCulture))!;

@@ -190,6 +190,12 @@ public sealed class GuideComponent : Singleton<GuideComponent>
             GuideShowC.FunctionUnlock => int.TryParse(P(row, 0), out int f) && (FunctionUnlocked?.Invoke(f) ?? true),
             _ => false,
         });
+
+        // The upgrade list offers its first upgrade as it opens.
+        if (w == WinName.UpGrade)
+        {
+            ShowSpecialGuide15();
+        }
     }
 
     public void OnWinHide(object[] data)
@@ -205,6 +211,12 @@ public sealed class GuideComponent : Singleton<GuideComponent>
         }
 
         Scan(row => row.showc == GuideShowC.WinHide && row.showwin == w && (Count(row) == 0 || (Count(row) == 1 && P(row, 0) == Mission)));
+
+        // An upgrade tip closed without buying: the list offers it again.
+        if (w == WinName.UpGradeTips)
+        {
+            ShowSpecialGuide15();
+        }
     }
 
     public void OnPlotEnd(string plotId) => Scan(row => row.showc == GuideShowC.PlotEnd && P(row, 0) == plotId);
@@ -238,14 +250,19 @@ public sealed class GuideComponent : Singleton<GuideComponent>
         }
     }
 
+    /// <summary>
+    /// A town step is waiting. A newly opened feature counts too: its step comes as the town shows, and the arrival
+    /// pop-ups would otherwise cover it (or it them).
+    /// </summary>
     public bool HasGuideWhenMainScene() => Switch && configs.Any(row =>
         row.guidetype == 1 && !Done(row.id) && row.showwin == WinName.Main
         && ((row.showc == GuideShowC.WinShowCurMission && (Count(row) == 0 || PassedTest(P(row, 0))))
-            || (row.showc == GuideShowC.WinShow && (Count(row) == 0 || P(row, 0) == Mission))));
+            || (row.showc == GuideShowC.WinShow && (Count(row) == 0 || P(row, 0) == Mission))
+            || (row.showc == GuideShowC.FunctionUnlock && int.TryParse(P(row, 0), out int f) && (FunctionUnlocked?.Invoke(f) ?? true))));
 
     public void ShowSpecialGuide15()
     {
-        if (Switch && (KitchenLevel?.Invoke(1, 111) ?? 1) == 1 && Done(12) && !Done(15)
+        if (Switch && curGuide == null && GetNextId() == 0 && (KitchenLevel?.Invoke(1, 111) ?? 1) == 1 && Done(12) && !Done(15)
             && GuideConfMgr.Instance.TryGetModel(15) is { } row && P(row, 0) == Mission)
         {
             Show(row, false);

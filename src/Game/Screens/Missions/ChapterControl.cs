@@ -93,6 +93,12 @@ public sealed class ChapterControl : Component, IWorldClickHandler
             return;
         }
 
+        Enter();
+    }
+
+    /// <summary>Open the chapter's level list (a tap on the building, or the tutorial's tap in its hole).</summary>
+    public void Enter()
+    {
         bool opened = MissionComponent.Instance.OnSelectChapter(chapterId, true);
         SoundMgr.Instance?.PlaySound(opened ? 3 : 74);
     }

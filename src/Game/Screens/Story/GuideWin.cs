@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Input;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Ui;
@@ -8,6 +9,7 @@ using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Guide;
 using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Kitchen;
+using Cookhouse.Game.Screens.Missions;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Screens.Story;
@@ -23,6 +25,12 @@ public sealed class GuideWin : WindowBase, IGuideHole
     /// <summary>Size of the hole over a station, in canvas units.</summary>
     public const float StationHole = 240f;
 
+    /// <summary>Size of the hole over a town building, in canvas units.</summary>
+    public const float BuildingHole = 340f;
+
+    // The bubble's centre stays this far from the middle, so all of it is on a 1920-high screen.
+    private const float BubbleLimit = 760f;
+
     private HoleImage? hole;
     private UiHoleMask? backdrop;
     private Node? marker;
@@ -33,6 +41,8 @@ public sealed class GuideWin : WindowBase, IGuideHole
     private GuideConf? step;
     private bool hasTarget;
     private KitchenControl? targetStation;
+    private ChapterControl? targetBuilding;
+    private Node? targetWidget;
     private bool takesAll;
     private Tween? delayTween;
 
@@ -129,6 +139,40 @@ public sealed class GuideWin : WindowBase, IGuideHole
         return !hasTarget || (hole?.ClickOnHole(screen) ?? true);
     }
 
+
+    /// <summary>
+    /// The keyboard during a step: Enter or Space is the tap in the hole, and the key of the station the hand points
+    /// at is too. Every other key waits until the step is over.
+    /// </summary>
+    public bool TakeKeys(InputState input)
+    {
+        if (!IsShow || step == null)
+        {
+            return false;
+        }
+
+        if (!Visible)
+        {
+            return true;
+        }
+
+        bool tap = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space);
+        if (!tap && targetStation != null && FightScene.Current?.Keys is { } keys)
+        {
+            foreach ((Key k, KitchenControl s) in keys.Map)
+            {
+                tap |= ReferenceEquals(s, targetStation) && input.WasPressed(k);
+            }
+        }
+
+        if (tap && (takesAll || hasTarget || step.hidec != GuideHideC.ClickHole))
+        {
+            EndByTap(byKey: true);
+        }
+
+        return true;
+    }
+
     private void ShowStep()
     {
         delayTween = null;
@@ -140,51 +184,70 @@ public sealed class GuideWin : WindowBase, IGuideHole
         Visible = true;
         PauseState.Instance.Pause();
         SetBackdrop(0.35f);
-        hasTarget = PlaceMarker(step);
+        HoleType? found = PlaceMarker(step);
+        hasTarget = found != null;
+        HoleType shape = found ?? HoleType.Circel;
 
         // Without a control to point at, the step is read and tapped away.
-        takesAll = step.hidec == GuideHideC.ClickScreen || !hasTarget && step.hidec == GuideHideC.ClickHole;
+        takesAll = step.hidec == GuideHideC.ClickScreen || (!hasTarget && step.hidec == GuideHideC.ClickHole);
         if (hasTarget && marker != null)
         {
-            hole!.SetSingleTargetHole(marker, HoleType.Circel);
+            hole!.SetSingleTargetHole(marker, shape);
+            Vector2 at = marker.LocalPosition;
             if (hand != null)
             {
                 hand.DoKill();
-                hand.LocalPosition = marker.LocalPosition + new Vector2(90, -110);
-                hand.DoMove(marker.LocalPosition + new Vector2(60, -80), 0.5f).SetLoops(-1, LoopType.Yoyo);
+                Vector2 corner = new(marker.Size.X * 0.3f, -marker.Size.Y * 0.3f);
+                hand.LocalPosition = at + corner + new Vector2(50, -50);
+                hand.DoMove(at + corner, 0.5f).SetLoops(-1, LoopType.Yoyo);
             }
 
             if (line != null)
             {
                 line.SetActive(true);
-                line.LocalPosition = marker.LocalPosition;
+                bool rect = shape == HoleType.Rect;
+                UIExp.setSprite(line.GetComponent<UiImage>(), rect ? "guide_rectline" : "guide_cicleline");
+                line.Size = rect ? marker.Size * 1.3f : new Vector2(MathF.Max(marker.Size.X, marker.Size.Y) * 1.5f * hole.ScaleRange);
+                line.LocalPosition = at + (rect ? new Vector2(0, 0.1f * marker.Size.Y) : Vector2.Zero);
             }
         }
         else if (hand != null)
         {
+            hand.DoKill();
             hand.LocalPosition = new Vector2(2000, 0);
         }
 
         if (bubble != null)
         {
-            float y = hasTarget && marker != null ? (marker.LocalPosition.Y > 0 ? marker.LocalPosition.Y - 420 : marker.LocalPosition.Y + 420) : 0;
-            bubble.LocalPosition = new Vector2(0, Math.Clamp(y + Adapt(step.adapt), -760, 760));
+            bubble.LocalPosition = new Vector2(0, BubbleY(hasTarget ? marker : null) + Adapt(step.adapt));
             bubble.SetActive(true);
             UIExp.setText(bubbleText, step.Talk);
         }
 
         hole!.isPassEvent = !takesAll;
-        hole.SetClickBack(EndByTap);
-        hole.SetClickBlakBack(step.hidec == GuideHideC.ClickHole && hasTarget ? () => hole.SetSingleTargetHole(marker!, HoleType.Circel) : null);
-        if (!takesAll && step.hidec != GuideHideC.ClickHole)
-        {
-            // Rules 1, 3 and 5 end by their own event; a tap in the hole still passes through and ends it.
-            hole.SetClickBack(EndByTap);
-        }
+        hole.SetClickBack(() => EndByTap(byKey: false));
+        hole.SetClickBlakBack(step.hidec == GuideHideC.ClickHole && hasTarget ? () => hole.SetSingleTargetHole(marker!, shape) : null);
     }
 
-    /// <summary>The step ends by a tap: play resumes first, so the same tap reaches the station under the hole.</summary>
-    private void EndByTap()
+    /// <summary>The bubble sits on the far side of the hole, clear of it, and on screen.</summary>
+    private float BubbleY(Node? at)
+    {
+        if (at == null)
+        {
+            return 0f;
+        }
+
+        float gap = (at.Size.Y / 2f) + 260f;
+        float y = at.LocalPosition.Y > 0 ? at.LocalPosition.Y - gap : at.LocalPosition.Y + gap;
+        return Math.Clamp(y, -BubbleLimit, BubbleLimit);
+    }
+
+    /// <summary>
+    /// The step ends by a tap: play resumes first, so the same tap reaches what lies under the hole. A widget gets a
+    /// pointer tap from the mask itself; stations and buildings are not widgets, and a key tap reaches nothing by
+    /// itself, so those are handed over here.
+    /// </summary>
+    private void EndByTap(bool byKey)
     {
         if (Visible)
         {
@@ -192,82 +255,86 @@ public sealed class GuideWin : WindowBase, IGuideHole
             PauseState.Instance.Resume();
         }
 
-        // The closing dark must not swallow the tap on its way to the station.
+        // The closing dark must not swallow the tap on its way to the control.
         if (backdrop != null)
         {
             backdrop.RaycastTarget = false;
         }
 
+        KitchenControl? station = targetStation;
+        ChapterControl? building = targetBuilding;
+        UiButton? button = byKey ? targetWidget?.GetComponent<UiButton>() : null;
+        targetStation = null;
+        targetBuilding = null;
+        targetWidget = null;
         GuideComponent.Instance.Hide();
 
-        // The tap in the hole is the player's tap on the station under it (stations are not widgets to pass it to).
-        if (targetStation is { } station && !station.Node.IsDestroyed)
+        if (station is { } st && !st.Node.IsDestroyed)
         {
-            targetStation = null;
             // Play may start only as the step closes; the tap lands once the station takes taps.
             Tweens.DelayedCall(0.2f, () =>
             {
-                if (!station.Node.IsDestroyed)
+                if (!st.Node.IsDestroyed)
                 {
-                    station.KeyTap();
+                    st.KeyTap();
                 }
             });
         }
+        else if (building is { Node.IsDestroyed: false })
+        {
+            building.Enter();
+        }
+        else
+        {
+            button?.Press();
+        }
     }
 
-    /// <summary>Put the marker over the station the step is about; false when there is none on screen.</summary>
-    private bool PlaceMarker(GuideConf row)
+    /// <summary>Put the marker over what the step is about; the shape of hole it wants, or null when there is nothing to point at.</summary>
+    private HoleType? PlaceMarker(GuideConf row)
     {
         targetStation = null;
-        if (marker == null || FightScene.Current is not { isActive: true } level)
-        {
-            return false;
-        }
-
-        KitchenControl? station = TargetStation(row, level);
-        targetStation = station;
-        if (station == null)
-        {
-            return false;
-        }
-
-        Vector2 c = HoleImage.WorldToScreenPoints(station.Node.Position);
-        marker.LocalPosition = c + new Vector2(0, Adapt(row.adapt));
-        marker.Size = new Vector2(StationHole, StationHole);
-        return true;
-    }
-
-    private static KitchenControl? TargetStation(GuideConf row, FightScene level)
-    {
-        int kitchen = KitchenOf(row);
-        if (kitchen == 0 && row.hidec == GuideHideC.ThrowAway)
-        {
-            return level.KitchenControls.FirstOrDefault(k => k.controlType == ControlType.FirePot);
-        }
-
-        if (kitchen == 0 && GuideComponent.Instance.GetNextId() is int next and > 0 && GuideConfMgr.Instance.TryGetModel(next) is { } following)
-        {
-            kitchen = KitchenOf(following);
-        }
-
-        if (kitchen == 0)
+        targetBuilding = null;
+        targetWidget = null;
+        if (marker == null)
         {
             return null;
         }
 
-        // A kitchen id names several places (the source and its grill slots): point at the one to tap now;
-        // a new food is started from its source, an empty grill does nothing when tapped.
-        List<KitchenControl> all = level.KitchenControls.Where(k => k.kitchenId == kitchen).ToList();
-        bool done = row.showc == GuideShowC.KitchenComplate;
-        return (done ? all.FirstOrDefault(k => k.GetCurStatus()?.stateType == StateType.Complate && k.controlType is ControlType.FirePot or ControlType.SingleFood) : null)
-            ?? (done ? null : all.FirstOrDefault(k => k.controlType == ControlType.Food))
-            ?? all.FirstOrDefault(k => k.newFoodShowAni is { ActiveSelf: true })
-            ?? all.FirstOrDefault(k => k.controlType == ControlType.SingleFood)
-            ?? all.FirstOrDefault();
+        if (GuideTargets.Station(row) is { } station)
+        {
+            targetStation = station;
+            SetMarker(HoleImage.WorldToScreenPoints(station.Node.Position), new Vector2(StationHole, StationHole), row);
+            return HoleType.Circel;
+        }
+
+        if (GuideTargets.Widget(row) is { ActiveInHierarchy: true } widget)
+        {
+            targetWidget = widget;
+            Engine.Graphics.RectF r = widget.LocalRect;
+            Matrix3x2 m = widget.WorldMatrix;
+            Vector2 a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+            Vector2 b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
+            Vector2 size = new(MathF.Abs(b.X - a.X) + 24f, MathF.Abs(b.Y - a.Y) + 24f);
+            SetMarker((a + b) / 2f, size, row);
+            return size.X > size.Y * 1.6f ? HoleType.Rect : HoleType.Circel;
+        }
+
+        if (GuideTargets.Building(row) is { } building)
+        {
+            targetBuilding = building;
+            SetMarker(HoleImage.WorldToScreenPoints(building.Node.Position), new Vector2(BuildingHole, BuildingHole), row);
+            return HoleType.Circel;
+        }
+
+        return null;
     }
 
-    private static int KitchenOf(GuideConf row) =>
-        row.showc is GuideShowC.KitchenShow or GuideShowC.KitchenComplate && row.param is { Length: > 0 } p && int.TryParse(p[0], out int k) ? k : 0;
+    private void SetMarker(Vector2 canvasPoint, Vector2 size, GuideConf row)
+    {
+        marker!.Position = canvasPoint + new Vector2(0, Adapt(row.adapt));
+        marker.Size = size;
+    }
 
     private static float Adapt(int adapt) => adapt switch
     {
