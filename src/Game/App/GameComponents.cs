@@ -54,5 +54,6 @@ public static class GameComponents
         ComponentRegistry.Register<Screens.Store.StoreCell>();
         ComponentRegistry.Register<Screens.Store.GiftItems>();
         ComponentRegistry.Register<Ui.Popups.PropDescriptionCell>();
+        ComponentRegistry.Register<Screens.Book.IllustratedDialogCell>();
     }
 }

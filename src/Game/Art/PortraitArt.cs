@@ -10,13 +10,25 @@ internal static class PortraitArt
 {
     public const string Atlas = "guests";
 
+    /// <summary>The book's speech bubbles, the tail towards the speaker's face (sliced: 56 px each side).</summary>
+    public const string BubbleLeft = "book_bubble_left";
+    public const string BubbleRight = "book_bubble_right";
+
+    /// <summary>Appended to a portrait's name: the same guest as a solid shape, for one not met yet.</summary>
+    public const string ShadowSuffix = "_shadow";
+
     public static void Register(SpriteArt art)
     {
-        void Portrait(string name, Action<Painter> draw) => art.Add(Atlas, name, 256, 256, draw);
+        void Portrait(string name, Action<Painter, bool> draw)
+        {
+            art.Add(Atlas, name, 256, 256, p => draw(p, false));
+            art.Add(Atlas, name + ShadowSuffix, 256, 256, p => Silhouette(p, draw));
+        }
+
         void Name(string name, Color c, Color? edge = null, bool stripes = false) =>
             art.Add(Atlas, name, 360, 110, p => Plate(p, c, edge, stripes));
 
-        Portrait("guest_benny", p => Person(p, Skin, Tomato, Color.Hex("#8A5230"), Hair.Short, () =>
+        Portrait("guest_benny", (p, bare) => Person(p, bare, Skin, Tomato, Color.Hex("#8A5230"), Hair.Short, () =>
         {
             // Backwards cap: crown on the head, peak to the back.
             VectorPath cap = new VectorPath().MoveTo(66, 96).CubicTo(66, 40, 190, 40, 190, 96).Close();
@@ -28,11 +40,11 @@ internal static class PortraitArt
                 p.FillCircle(x, y, 2.6f, Color.Hex("#C9824F"));
             }
         }, 0));
-        Portrait("guest_rosa", p => Person(p, Skin, Pink, Color.White, Hair.Bun, () =>
+        Portrait("guest_rosa", (p, bare) => Person(p, bare, Skin, Pink, Color.White, Hair.Bun, () =>
         {
             Glasses(p, Ink);
         }, 1));
-        Portrait("guest_max", p => Person(p, Color.Hex("#E7B48C"), Navy, Color.Hex("#3A2A22"), Hair.Short, () =>
+        Portrait("guest_max", (p, bare) => Person(p, bare, Color.Hex("#E7B48C"), Navy, Color.Hex("#3A2A22"), Hair.Short, () =>
         {
             VectorPath cap = new VectorPath().MoveTo(62, 90).CubicTo(60, 46, 196, 46, 194, 90).Close();
             Solid(p, cap, Vertical(46, 90, Navy));
@@ -44,13 +56,13 @@ internal static class PortraitArt
                 .CubicTo(138, 164, 148, 162, 164, 164).CubicTo(160, 152, 144, 148, 128, 156).Close();
             Solid(p, tache, Color.Hex("#3A2A22"), 3);
         }, 0));
-        Portrait("guest_lily", p => Person(p, Skin, Color.Hex("#F4E6C8"), Color.Hex("#6B3E26"), Hair.Ponytail, () =>
+        Portrait("guest_lily", (p, bare) => Person(p, bare, Skin, Color.Hex("#F4E6C8"), Color.Hex("#6B3E26"), Hair.Ponytail, () =>
         {
             VectorPath band = new VectorPath().MoveTo(72, 86).QuadTo(128, 48, 184, 86);
             p.Stroke(band, Ink, 16);
             p.Stroke(band, Teal, 9);
         }, 0));
-        Portrait("guest_tuxley", p => Person(p, Color.Hex("#F0C29C"), Color.Hex("#7C8288"), Color.Hex("#3C2E28"), Hair.Parted, () =>
+        Portrait("guest_tuxley", (p, bare) => Person(p, bare, Color.Hex("#F0C29C"), Color.Hex("#7C8288"), Color.Hex("#3C2E28"), Hair.Parted, () =>
         {
             Solid(p, VectorPath.Polygon(120, 206, 136, 206, 142, 250, 128, 256, 114, 250), Tomato, 3);
             VectorPath phone = VectorPath.RoundRect(170, 150, 34, 56, 8);
@@ -58,7 +70,7 @@ internal static class PortraitArt
             p.FillRoundRect(175, 157, 24, 40, 4, Teal);
             Solid(p, VectorPath.RoundRect(164, 180, 26, 40, 12), Color.Hex("#F0C29C"), 4);
         }, 1));
-        Portrait("guest_gourmet", p => Person(p, Color.Hex("#F7D2B5"), Purple, Color.Hex("#5A3A2E"), Hair.Bob, () =>
+        Portrait("guest_gourmet", (p, bare) => Person(p, bare, Color.Hex("#F7D2B5"), Purple, Color.Hex("#5A3A2E"), Hair.Bob, () =>
         {
             Solid(p, VectorPath.Ellipse(128, 80, 98, 20), Vertical(60, 100, Purple));
             VectorPath crown = new VectorPath().MoveTo(80, 80).CubicTo(80, 20, 176, 20, 176, 80).Close();
@@ -72,7 +84,7 @@ internal static class PortraitArt
                 Solid(p, VectorPath.RoundRect(-3, -2, 6, 22, 3), Mustard, 3);
             }, 30);
         }, 0));
-        Portrait("guest_crumb", p => Person(p, Color.Hex("#F2BE98"), Navy, Color.White, Hair.Beard, () =>
+        Portrait("guest_crumb", (p, bare) => Person(p, bare, Color.Hex("#F2BE98"), Navy, Color.White, Hair.Beard, () =>
         {
             VectorPath cap = new VectorPath().MoveTo(64, 92).CubicTo(58, 44, 198, 44, 192, 92).Close();
             Solid(p, cap, Vertical(44, 92, Color.White, 0));
@@ -80,10 +92,12 @@ internal static class PortraitArt
             Solid(p, VectorPath.Ellipse(128, 104, 46, 10), Ink);
             Solid(p, VectorPath.Circle(128, 68, 10), Mustard, 3);
         }, 0));
-        Portrait("guest_mei", p => Person(p, Color.Hex("#F6D3B6"), Jade, Color.Hex("#1E1A1A"), Hair.Buns, () =>
+        Portrait("guest_mei", (p, bare) => Person(p, bare, Color.Hex("#F6D3B6"), Jade, Color.Hex("#1E1A1A"), Hair.Buns, () =>
         {
             Solid(p, VectorPath.RoundRect(108, 204, 40, 10, 5), Mustard, 3);
         }, 0));
+        art.Add(Atlas, BubbleLeft, 240, 160, p => TalkBubble(p, 240, 160, true));
+        art.Add(Atlas, BubbleRight, 240, 160, p => TalkBubble(p, 240, 160, false));
         Name("name_benny", Mustard);
         Name("name_rosa", Pink);
         Name("name_max", Navy);
@@ -105,10 +119,42 @@ internal static class PortraitArt
         Buns,
     }
 
-    private static void Person(Painter p, Color skin, Color shirt, Color hair, Hair style, Action extras, int mood)
+    /// <summary>
+    /// The guest's outline filled with one dark colour on a grey disc: hair, hat and shoulders tell who it might be,
+    /// no face or colour gives it away.
+    /// </summary>
+    private static void Silhouette(Painter p, Action<Painter, bool> draw)
+    {
+        float s = Math.Max(0.01f, p.CurrentScale);
+        int size = Math.Max(1, (int)MathF.Ceiling(256 * s));
+        Image figure = new(size, size);
+        Painter fp = new(figure);
+        fp.Scale(size / 256f);
+        draw(fp, true);
+        Color solid = Color.Hex("#5B4B45");
+        byte[] px = figure.Pixels;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = solid.R;
+            px[i + 1] = solid.G;
+            px[i + 2] = solid.B;
+        }
+
+        VectorPath disc = VectorPath.Circle(128, 128, 122);
+        p.Fill(disc, Paint.Radial(128, 100, 140, Color.Hex("#E4E0DA"), Color.Hex("#B9B3AB")));
+        p.DrawImage(figure, 0, 0, 256, 256);
+        p.Highlight(disc, VectorPath.Ellipse(96, 58, 54, 22), 0.25f);
+        p.Stroke(disc, Color.Hex("#8C847C"), 6);
+    }
+
+    private static void Person(Painter p, bool bare, Color skin, Color shirt, Color hair, Hair style, Action extras, int mood)
     {
         VectorPath disc = VectorPath.Circle(128, 128, 122);
-        p.Fill(disc, Paint.Radial(128, 100, 140, Lighter(Cream, 0.3f), CreamDark));
+        if (!bare)
+        {
+            p.Fill(disc, Paint.Radial(128, 100, 140, Lighter(Cream, 0.3f), CreamDark));
+        }
+
         p.Save();
         p.Clip(disc);
         VectorPath body = new VectorPath().MoveTo(28, 260).CubicTo(30, 200, 70, 186, 128, 186).CubicTo(186, 186, 226, 200, 228, 260).Close();
@@ -193,7 +239,29 @@ internal static class PortraitArt
 
         extras();
         p.Restore();
-        p.Stroke(disc, WoodDark, 6);
+        if (!bare)
+        {
+            p.Stroke(disc, WoodDark, 6);
+        }
+    }
+
+    private static void TalkBubble(Painter p, float w, float h, bool tailLeft)
+    {
+        p.Save();
+        if (!tailLeft)
+        {
+            p.Translate(w, 0);
+            p.Scale(-1, 1);
+        }
+
+        VectorPath body = VectorPath.RoundRect(24, 8, w - 32, h - 22, 34);
+        VectorPath tail = VectorPath.Polygon(28, 34, 28, 70, 4, 44);
+        VectorPath all = new VectorPath().Append(body).Append(tail);
+        p.Shadow(all, Shadow, 0, 6, 5);
+        p.Stroke(all, Ink, 5);
+        p.Fill(all, Color.White);
+        p.FillRoundRect(44, 18, 60, 8, 4, CreamDark.WithAlpha(0.6f));
+        p.Restore();
     }
 
     private static void Glasses(Painter p, Color c)

@@ -11,6 +11,9 @@ public static class AniName
     public const string Happy = "happy";
     public const string Angry = "angry";
     public const string PlotIdle1 = "plotidle1";
+
+    /// <summary>The story character's own joy when its food comes (a customer plays "happy").</summary>
+    public const string PlotHappy = "plothappy";
     public const string PlotIdle2 = "plotidle2";
     public const string Plot1 = "plot1";
     public const string Plot2 = "plot2";

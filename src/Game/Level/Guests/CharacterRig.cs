@@ -82,6 +82,7 @@ public sealed class CharacterRig : Component, IDrawable
         AniName.Happy => 1.2f,
         AniName.Angry => 1.2f,
         AniName.PlotIdle1 or AniName.PlotIdle2 => 3f,
+        AniName.PlotHappy => 1.8f,
         AniName.Empty => 1f,
         _ when IsPlotPose(name) => 1.4f,
         _ => 0f,
@@ -423,6 +424,9 @@ public sealed class CharacterRig : Component, IDrawable
                     break;
                 }
 
+            case AniName.PlotHappy:
+                PlotHappyPose(ref p, t, u);
+                break;
             case AniName.PlotIdle1:
                 p.BodyRot = 2f * MathF.Sin(Tau * t / len);
                 p.HeadRot = 3f * MathF.Sin(Tau * t / len);
@@ -443,6 +447,38 @@ public sealed class CharacterRig : Component, IDrawable
         }
 
         return p;
+    }
+
+    /// <summary>Two little jumps with a fist in the air, then a deep thank-you bow with a hand on the heart.</summary>
+    private static void PlotHappyPose(ref Pose p, float t, float u)
+    {
+        const float Tau = MathF.PI * 2f;
+        p.Face = GuestFace.Happy;
+        p.Red = 0f;
+        p.Steam = 0f;
+        p.Sparkle = u < 0.85f ? 1f : (1f - u) / 0.15f;
+        p.SparkleClock = u;
+        if (u < 0.5f)
+        {
+            float k = u / 0.5f;
+            float hop = MathF.Abs(MathF.Sin(Tau * k));
+            p.RootY = 40f * hop;
+            p.BodyScaleY = 1f - (0.08f * (1f - hop)) + (0.05f * hop);
+            p.BodyRot = 6f * MathF.Sin(Tau * k);
+            p.ArmR = 165f + (10f * MathF.Sin(Tau * 3f * t));
+            p.ArmL = -35f - (20f * hop);
+            p.LegL = -14f * hop;
+            p.LegR = 14f * hop;
+            return;
+        }
+
+        float bow = MathF.Sin(MathF.PI * (u - 0.5f) / 0.5f);
+        p.BodyRot = -20f * bow;
+        p.HeadRot = -12f * bow;
+        p.HeadY += 4f * bow;
+        p.ArmR = -70f * bow;
+        p.ArmL = -40f - (30f * bow);
+        p.Face = bow > 0.5f ? GuestFace.Blink : GuestFace.Happy;
     }
 
     private static void PlotPose(ref Pose p, int n, float t, float u, GuestFace mood)

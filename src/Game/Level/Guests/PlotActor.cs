@@ -83,6 +83,24 @@ public sealed class PlotActor : GuestActor
         needList.UpdateTime(1f);
     }
 
+    /// <summary>The character's own joy pose (its "plothappy" clip) stands in for a customer's "happy"; the voice stays.</summary>
+    public override void PlayAni(string name, Action? action)
+    {
+        string? own = guestConf?.plothappy;
+        if (name == AniName.Happy && !string.IsNullOrEmpty(own) && CharacterRig.ClipLength(own) > 0f)
+        {
+            if (guestConf!.happysound > 0)
+            {
+                Host.PlaySound(guestConf.happysound);
+            }
+
+            aniControl.Play(own, action);
+            return;
+        }
+
+        base.PlayAni(name, action);
+    }
+
     /// <summary>The story character has no patience to lose.</summary>
     public override void Tick(float deltaTime)
     {

@@ -1,19 +1,21 @@
-using Cookhouse.Engine.Graphics;
+using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Features.Book;
 using Cookhouse.Game.Features.Story;
 using Cookhouse.Game.Screens.Main;
-using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Ui;
+using Cookhouse.Game.Ui.ScrollView;
 
 namespace Cookhouse.Game.Screens.Book;
 
 /// <summary>
 /// The collection book: every guest, story characters first; one met through a completed plot opens to its plots,
-/// and a completed plot plays its dialog again. The others are dark silhouettes behind a lock.
+/// and a completed plot reads again line by line. The others are dark silhouettes behind a lock.
 /// </summary>
 public sealed class IllustratedWin : WindowBase
 {
@@ -26,17 +28,39 @@ public sealed class IllustratedWin : WindowBase
     public const int Cells = 8;
     public const int PlotCells = 4;
 
-    private static readonly Color Silhouette = new(74, 46, 31, 255);
+    public const int TapHint = 15800;
+    public const int FinishText = 15801;
 
-    public int selectRoleId;
-    public int selectplotId;
+    /// <summary>The guest open in the book (kept by the book's service, so it outlives the window).</summary>
+    public int selectRoleId
+    {
+        get => IllustratedComponent.Instance.selectRoleId;
+        set => IllustratedComponent.Instance.selectRoleId = value;
+    }
+
+    /// <summary>The plot being read again.</summary>
+    public int selectplotId
+    {
+        get => IllustratedComponent.Instance.selectplotId;
+        set => IllustratedComponent.Instance.selectplotId = value;
+    }
+
+    /// <summary>The dialog lines the list shows now, oldest first.</summary>
+    public IReadOnlyList<int> ShownLines => shownLines;
+
+    /// <summary>Every line of the plot being read.</summary>
+    public IReadOnlyList<int> PlotLines => plotLines;
 
     private Node? rolePanel;
     private Node? plotPanel;
     private readonly List<int> shownRoles = new();
     private List<int> shownPlots = new();
-    private bool replaying;
-    private PlotConf? pendingStart;
+    private Node? dialogPanel;
+    private ZScrollView? dialogList;
+    private UiCanvasGroup? hint;
+    private Tween? hintTween;
+    private List<int> plotLines = new();
+    private readonly List<int> shownLines = new();
 
     public override WinType winType => WinType.Pop;
 
@@ -49,6 +73,15 @@ public sealed class IllustratedWin : WindowBase
         UIExp.setText(Find<UiText>("animObj/plotPanel/btnBack/txt"), MenuNav.Text(BackText));
         rolePanel = Root?.Find("animObj/rolePanel");
         plotPanel = Root?.Find("animObj/plotPanel");
+        dialogPanel = Root?.Find("animObj/dialogPanel");
+        dialogList = Root?.Find("animObj/dialogPanel/ZScrollView")?.GetComponent<ZScrollView>();
+        hint = Root?.Find("animObj/dialogPanel/imgGo")?.GetComponent<UiCanvasGroup>();
+        UIExp.setText(Find<UiText>("animObj/dialogPanel/imgGo/txt"), MenuNav.Text(TapHint));
+        UIExp.setText(Find<UiText>("animObj/dialogPanel/btnBack/txt"), MenuNav.Text(BackText));
+        UIExp.setText(Find<UiText>("animObj/dialogPanel/btnFinish/txt"), MenuNav.Text(FinishText));
+        Find<UiButton>("animObj/dialogPanel/ZScrollView").OnClick.AddListener(OnTapDialog);
+        Find<UiButton>("animObj/dialogPanel/btnBack").OnClick.AddListener(BackToPlots);
+        Find<UiButton>("animObj/dialogPanel/btnFinish").OnClick.AddListener(BackToPlots);
         Find<UiButton>("animObj/btnClose").OnClick.AddListener(Close);
         Find<UiButton>("mask").OnClick.AddListener(Close);
         Find<UiButton>("animObj/plotPanel/btnBack").OnClick.AddListener(ShowRoles);
@@ -67,7 +100,6 @@ public sealed class IllustratedWin : WindowBase
 
     protected override void AddListener()
     {
-        AddListen(EvtName.OnPlotDialogEnd, OnReplayPaused);
     }
 
     protected override void OnShow()
@@ -82,6 +114,7 @@ public sealed class IllustratedWin : WindowBase
     {
         rolePanel?.SetActive(true);
         plotPanel?.SetActive(false);
+        dialogPanel?.SetActive(false);
         shownRoles.Clear();
         shownRoles.AddRange(PlotComponent.Instance.GetAllRoleList().Take(Cells));
         for (int i = 0; i < Cells; i++)
@@ -101,11 +134,8 @@ public sealed class IllustratedWin : WindowBase
             GuestConf? guest = GuestConfMgr.Instance.TryGetModel(shownRoles[i]);
             bool open = PlotComponent.Instance.RoleUnLock(shownRoles[i]);
             UiImage? face = cell.Find("face")?.GetComponent<UiImage>();
-            UIExp.setSprite(face, guest?.icon);
-            if (face != null)
-            {
-                face.Color = open ? Color.White : Silhouette;
-            }
+            // One not met yet shows only its painted outline: who it is stays a surprise.
+            UIExp.setSprite(face, open ? guest?.icon : guest?.icon + PortraitArt.ShadowSuffix);
 
             UIExp.setGray(cell.GetComponent<UiImage>(), !open);
             UIExp.setText(cell.Find("txtName")?.GetComponent<UiText>(), open ? guest?.Name ?? "" : MenuNav.Text(LockedName));
@@ -131,6 +161,7 @@ public sealed class IllustratedWin : WindowBase
     {
         rolePanel?.SetActive(false);
         plotPanel?.SetActive(true);
+        dialogPanel?.SetActive(false);
         GuestConf? guest = GuestConfMgr.Instance.TryGetModel(selectRoleId);
         UIExp.setSprite(Find<UiImage>("animObj/plotPanel/face"), guest?.icon);
         UIExp.setText(Find<UiText>("animObj/plotPanel/txtName"), guest?.Name ?? "");
@@ -157,7 +188,7 @@ public sealed class IllustratedWin : WindowBase
         }
     }
 
-    /// <summary>A completed plot plays its dialog again in the story's own dialog window.</summary>
+    /// <summary>A completed plot reads again here, one line per tap, each in its speaker's bubble.</summary>
     public void OnClickPlot(int index)
     {
         if (IsHiding || index >= shownPlots.Count || !PlotComponent.Instance.PlotComplated(shownPlots[index]))
@@ -171,47 +202,96 @@ public sealed class IllustratedWin : WindowBase
             return;
         }
 
+        SoundMgr.Instance?.PlaySound(7);
         selectplotId = plot.id;
         EvtManager.Instance.DispatchEvent(EvtName.OnSelectPlot);
-        replaying = true;
-        pendingStart = plot;
-        WindowMgr.Instance.OpenWin(WinName.PlotDialog, new object[] { plot });
+        ShowDialog(plot);
     }
 
-    public override void Update()
+    /// <summary>The dialog panel from its first line, with the tap hint breathing until the last one.</summary>
+    public void ShowDialog(PlotConf plot)
     {
-        base.Update();
-
-        // The first line comes once the dialog window has shown and started this plot (it may load a frame later).
-        if (pendingStart != null && WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true } win
-            && DialogComponent.Instance.CurConf == pendingStart)
+        rolePanel?.SetActive(false);
+        plotPanel?.SetActive(false);
+        dialogPanel?.SetActive(true);
+        UIExp.setText(Find<UiText>("animObj/dialogPanel/txtPlot"), plot.Name);
+        plotLines = IllustratedComponent.Instance.GetDialogData(plot.id);
+        shownLines.Clear();
+        Find("animObj/dialogPanel/btnFinish")?.SetActive(false);
+        StopHint();
+        if (hint != null)
         {
-            pendingStart = null;
-            win.ShowDialog();
+            hint.Node.SetActive(true);
+            hint.Alpha = 1f;
+            UiCanvasGroup group = hint;
+            hintTween = Tweens.Float(1f, 0f, 2f, a => group.Alpha = a).SetLoops(-1, LoopType.Yoyo).SetTarget(group);
         }
+
+        ShowLine(1);
     }
 
-    /// <summary>
-    /// The dialog stopped at its food line or at its end. Read again from the book there is nothing to cook: it goes
-    /// straight on, and at the end the dialog closes over the book.
-    /// </summary>
-    private void OnReplayPaused(object[] data)
+    /// <summary>Show lines up to <paramref name="n"/> (1-based) and scroll to it; past the end nothing happens.</summary>
+    public void ShowLine(int n)
     {
-        if (!replaying || !IsShow)
+        if (n < 1 || n > plotLines.Count || n <= shownLines.Count)
         {
             return;
         }
 
-        DialogComponent dialog = DialogComponent.Instance;
-        if (dialog.NeedMake() && dialog.dialogId > 0)
+        shownLines.Clear();
+        shownLines.AddRange(plotLines.Take(n));
+        dialogList?.Init(n, false, this);
+        if (dialogList != null)
         {
-            dialog.OnFoodMakeEnd();
-            WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog)?.ShowDialog();
+            float row = dialogList.cellHight + dialogList.rowSpace;
+            int fit = Math.Max(1, (int)((dialogList.viewSpace - dialogList.topSpace) / Math.Max(1f, row)));
+            dialogList.UpdateContentPosition(Math.Max(0, n - fit), false);
+        }
+
+        DialogConf? line = DialogConfMgr.Instance.TryGetModel(plotLines[n - 1]);
+        if (line != null && line.audio != 0)
+        {
+            SoundMgr.Instance?.PlaySound(line.audio);
+        }
+
+        if (n == plotLines.Count)
+        {
+            StopHint();
+            hint?.Node.SetActive(false);
+            Find("animObj/dialogPanel/btnFinish")?.SetActive(true);
+        }
+    }
+
+    private void OnTapDialog()
+    {
+        if (!IsHiding && dialogPanel is { ActiveSelf: true })
+        {
+            ShowLine(shownLines.Count + 1);
+        }
+    }
+
+    /// <summary>Back from the dialog to the guest's plots.</summary>
+    private void BackToPlots()
+    {
+        if (IsHiding)
+        {
             return;
         }
 
-        replaying = false;
-        dialog.PlotEnd();
+        StopHint();
+        ShowPlots();
+    }
+
+    private void StopHint()
+    {
+        hintTween?.Kill();
+        hintTween = null;
+    }
+
+    protected override void OnHide()
+    {
+        StopHint();
+        base.OnHide();
     }
 
     private void Close()
