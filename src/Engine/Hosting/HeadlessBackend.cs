@@ -67,6 +67,16 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public int PendingInput => inputQueue.Count;
 
+    /// <summary>Keep a list of the quads each frame draws (tests read what a frame shows); off by default.</summary>
+    public bool RecordDraws
+    {
+        get => renderer.Record;
+        set => renderer.Record = value;
+    }
+
+    /// <summary>The textured quads of the frame drawn last, in draw order, while <see cref="RecordDraws"/> is on.</summary>
+    public IReadOnlyList<(Texture? Texture, RectF Source)> Drawn => renderer.Drawn;
+
     public void BeginFrame() => renderer.Reset();
 
     public void EndFrame(int targetFps) => now += FrameStep;
@@ -100,7 +110,15 @@ public sealed class HeadlessBackend : IPlatformBackend
 
         public Func<string, float, bool, Vector2>? Measure { get; set; }
 
-        public void Reset() => DrawCalls = 0;
+        public bool Record { get; set; }
+
+        public List<(Texture? Texture, RectF Source)> Drawn { get; } = new();
+
+        public void Reset()
+        {
+            DrawCalls = 0;
+            Drawn.Clear();
+        }
 
         public Texture CreateTexture(Image image) => new(nextId++, image.Width, image.Height);
 
@@ -108,7 +126,14 @@ public sealed class HeadlessBackend : IPlatformBackend
         {
         }
 
-        public void DrawQuad(Texture? texture, RectF source, in Quad quad, Color tint, Material material) => DrawCalls++;
+        public void DrawQuad(Texture? texture, RectF source, in Quad quad, Color tint, Material material)
+        {
+            DrawCalls++;
+            if (Record)
+            {
+                Drawn.Add((texture, source));
+            }
+        }
 
         public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) => DrawCalls++;
 

@@ -82,6 +82,63 @@ public sealed class AtlasMgr : Singleton<AtlasMgr>
         }
     }
 
+    /// <summary>
+    /// The sprite of that name when it can be had now: its atlas is loaded, or it is an "atlas/name" path of a painted
+    /// atlas; else null (ask <see cref="LoadSprite"/>).
+    /// </summary>
+    public Sprite? CachedSprite(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        if (atlasConfig.TryGetValue(name, out string? atlasName))
+        {
+            return cacheAtlas.TryGetValue(atlasName, out SpriteAtlas? atlas) ? atlas.GetSprite(ShortName(name)) : null;
+        }
+
+        int slash = name.LastIndexOf('/');
+        return slash > 0 && ResMgr.Instance.SpriteSource is { } source && source.HasAtlas(name[..slash])
+            ? source.GetSprite(name[..slash], name[(slash + 1)..])
+            : null;
+    }
+
+    /// <summary>
+    /// Load the atlases that hold <paramref name="names"/>; <paramref name="done"/> runs once they have answered (also
+    /// when one failed). Returns true, without calling <paramref name="done"/>, when every one is loaded already.
+    /// </summary>
+    public bool Preload(IEnumerable<string> names, Action done)
+    {
+        var firstOfEach = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string name in names)
+        {
+            if (!string.IsNullOrEmpty(name) && atlasConfig.TryGetValue(name, out string? atlasName) && !cacheAtlas.ContainsKey(atlasName))
+            {
+                firstOfEach.TryAdd(atlasName, name);
+            }
+        }
+
+        if (firstOfEach.Count == 0)
+        {
+            return true;
+        }
+
+        int left = firstOfEach.Count;
+        foreach (string name in firstOfEach.Values)
+        {
+            LoadSprite(name, _ =>
+            {
+                if (--left == 0)
+                {
+                    done();
+                }
+            });
+        }
+
+        return false;
+    }
+
     internal void ReadIndex(string json, string source)
     {
         AtlasJsonDatas? index;

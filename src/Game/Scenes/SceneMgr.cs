@@ -52,17 +52,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         set
         {
             loadingShowend = true;
-            if (artPending || handle is not { IsValid: true, Succeeded: true })
-            {
-                return;
-            }
-
-            if (handle.IsActive || handle.IsActivating)
-            {
-                return;
-            }
-
-            handle.ActivateAsync();
+            TryActivate();
         }
     }
 
@@ -74,7 +64,10 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     private List<GuestLook> artLooks = new();
 
     /// <summary>The loaded scene may go live: it has loaded, the loading screen is done and so is its art.</summary>
-    public bool SceneReady => !artPending && handle is { IsValid: true, Succeeded: true };
+    public bool SceneReady => !artPending && !spritesPending && handle is { IsValid: true, Succeeded: true };
+
+    // The loaded scene's atlases are still on their way: it waits for them, so its first frame shows all of it.
+    private bool spritesPending;
 
     public void EnterScene(string sceneType)
     {
@@ -147,15 +140,24 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         }
 
         artPending = false;
-        if (loadingShowend && handle != null && !handle.IsActive && !handle.IsActivating)
+        TryActivate();
+    }
+
+    /// <summary>Put the loaded scene live once the loading screen, its art and its atlases are all done.</summary>
+    private void TryActivate()
+    {
+        if (!loadingShowend || artPending || spritesPending || handle is not { IsValid: true, Succeeded: true } hd || hd.IsActive || hd.IsActivating)
         {
-            handle.ActivateAsync();
+            return;
         }
+
+        hd.ActivateAsync();
     }
 
     public void LoadScene(string name)
     {
         handle = null;
+        spritesPending = false;
         pendingAddress = name;
         pendingSince = EngineTime.RealTimeSinceStartup;
         ResMgr.Instance.LoadSceneAsync(name, OnSceneLoaded, failed: OnSceneLoadFailed);
@@ -217,10 +219,22 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     {
         pendingAddress = null;
         handle = hd;
-        if (loadingShowend && !artPending)
+        var names = new List<string>();
+        foreach (INamedSprite look in hd.Scene?.GetComponentsInChildren<INamedSprite>(includeInactive: true) ?? new List<INamedSprite>())
         {
-            hd.ActivateAsync();
+            names.Add(look.SpriteName);
         }
+
+        spritesPending = AtlasMgr.HasInstance && !AtlasMgr.Instance.Preload(names, () =>
+        {
+            // A later load replaced this one: its answer is not ours.
+            if (handle == hd)
+            {
+                spritesPending = false;
+                TryActivate();
+            }
+        });
+        TryActivate();
     }
 
     /// <summary>

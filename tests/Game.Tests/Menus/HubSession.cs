@@ -30,7 +30,14 @@ internal sealed class HubSession : IDisposable
     /// The same, on the real save file in <paramref name="dataDir"/> (a restart when it already holds a save) and with the
     /// clock taken from the time server <paramref name="timeServer"/>; null for memory and the refusing port.
     /// </summary>
-    public static HubSession StartIn(string? dataDir, string? timeServer, params (string Key, object Value)[] save)
+    public static HubSession StartIn(string? dataDir, string? timeServer, params (string Key, object Value)[] save) =>
+        StartIn(dataDir, timeServer, null, save);
+
+    /// <summary>The same in memory, with <paramref name="beforeLogin"/> run on the game just before the title's enter is pressed.</summary>
+    public static HubSession StartWatching(Action<TestGame> beforeLogin, params (string Key, object Value)[] save) =>
+        StartIn(null, null, beforeLogin, save);
+
+    private static HubSession StartIn(string? dataDir, string? timeServer, Action<TestGame>? beforeLogin, (string Key, object Value)[] save)
     {
         TestGame game = TestGame.Start(sqlite: dataDir != null, dataDir: dataDir, firstScreen: true, timeServer: timeServer);
 
@@ -71,7 +78,7 @@ internal sealed class HubSession : IDisposable
         }
 
         var s = new HubSession(game);
-        s.Login();
+        s.Login(beforeLogin);
         return s;
     }
 
@@ -155,11 +162,12 @@ internal sealed class HubSession : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private void Login()
+    private void Login(Action<TestGame>? beforeLogin)
     {
         Game.Until(() => Windows.GetWindow<LoginWin>(WinName.Login)?.LoginResult == true, 20, "the login answer");
         Node enter = Windows.GetWindow<LoginWin>(WinName.Login)!.Root!.Find("btnEnter")!;
         Game.Seconds(0.6f);
+        beforeLogin?.Invoke(Game);
         Game.Click(enter);
         Wait(() => SceneMgr.Instance.curScene is MainScene { isActive: true } && Shown(WinName.Main) && !Shown(WinName.Loading), "the hub");
     }

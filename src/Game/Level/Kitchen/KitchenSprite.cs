@@ -7,7 +7,7 @@ using Cookhouse.Game.Assets;
 namespace Cookhouse.Game.Level.Kitchen;
 
 /// <summary>A sprite drawn in world space, looked up by name in the painted atlases.</summary>
-public sealed class KitchenSprite : Component, IDrawable, ISpriteHolder, ITintable
+public sealed class KitchenSprite : Component, IDrawable, ISpriteHolder, ITintable, INamedSprite
 {
     private string? requested;
     private Sprite? loaded;
@@ -85,6 +85,14 @@ public sealed class KitchenSprite : Component, IDrawable, ISpriteHolder, ITintab
 
         string want = sprite;
         requested = want;
+
+        // An atlas already loaded (the scene's are, before it goes live) shows from the very first frame.
+        if (AtlasMgr.Instance.CachedSprite(want) is { } ready)
+        {
+            loaded = ready;
+            return;
+        }
+
         AtlasMgr.Instance.LoadSprite(want, s =>
         {
             // A later swap wins over an answer that arrives late.
