@@ -39,6 +39,7 @@ public static class GameComponents
         ComponentRegistry.Register<StationAnimator>();
         ComponentRegistry.Register<ProgressRing>();
         ComponentRegistry.Register<KitchenSprite>();
+        ComponentRegistry.Register<KitchenFloor>();
 
         // The hub's map scene, menu views and list cells.
         ComponentRegistry.Register<CurrencyMenu>();

@@ -112,10 +112,6 @@ internal static class ChapterArt
         p.Fill(c, Color.White.WithAlpha(0.9f));
     }
 
-    // Design rows of the level scenes' station rows: board seams fall in the gaps between them,
-    // so each row of stations sits on its own plank of one long worktop.
-    private static readonly float[] RowSeams = { 1022f, 1237f, 1452f, 1667f };
-
     private const float WorktopTop = 770f;
     private const float WorktopFront = 1874f;
 
@@ -286,47 +282,20 @@ internal static class ChapterArt
 
         p.Line(0, WorktopTop + 40, 1080, WorktopTop + 40, 5, Ink.WithAlpha(0.7f));
 
-        var edges = new List<float> { WorktopTop + 42 };
-        edges.AddRange(RowSeams);
-        edges.Add(WorktopFront);
-        for (int i = 0; i + 1 < edges.Count; i++)
+        // One long board; the seams between station rows are separate sprites the level places between the rows it
+        // shows, so the boards always match the stations on them.
+        float boardTop = WorktopTop + 42;
+        p.FillRect(0, boardTop, 1080, WorktopFront - boardTop, Vertical(boardTop, WorktopFront, board, 0.08f));
+        for (int g = 0; g < 18; g++)
         {
-            float top = edges[i], bottom = edges[i + 1];
-            Color tone = (i & 1) == 0 ? board : Darker(board, 0.05f);
-            p.FillRect(0, top, 1080, bottom - top, Vertical(top, bottom, tone, 0.12f));
-
-            // A few long, soft grain lines so the boards read as wood, not as stripes.
-            for (int g = 0; g < 3; g++)
-            {
-                float y = top + 46 + (g * 58) + ((i * 17) % 23);
-                float x = ((i * 137) + (g * 311)) % 500;
-                p.Line(x, y, x + 160, y + 3, 3, seam.WithAlpha(0.35f));
-                p.Line(x + 200, y + 5, x + 520, y + 2, 3, seam.WithAlpha(0.3f));
-            }
-
-            p.Line(0, top + 4, 1080, top + 4, 4, Color.White.WithAlpha(0.35f));
-            if (i + 1 == edges.Count - 1)
-            {
-                continue;
-            }
-
-            if (teaHouse)
-            {
-                // The tea house sets a strip of teal tiles between its boards.
-                p.FillRect(0, bottom - 7, 1080, 14, Lighter(Teal, 0.15f));
-                for (int x = 0; x < 1080; x += 36)
-                {
-                    p.Line(x, bottom - 7, x, bottom + 7, 2, Color.White.WithAlpha(0.7f));
-                }
-
-                p.Line(0, bottom - 7, 1080, bottom - 7, 3, Darker(Teal, 0.3f));
-                p.Line(0, bottom + 7, 1080, bottom + 7, 3, Darker(Teal, 0.3f));
-            }
-            else
-            {
-                p.Line(0, bottom, 1080, bottom, 5, seam.WithAlpha(0.8f));
-            }
+            // A few long, soft grain lines so the board reads as wood, not as a flat fill.
+            float y = boardTop + 40 + (g * 58) + ((g * 17) % 23);
+            float x = ((g * 137) + (g * g * 31)) % 500;
+            p.Line(x, y, x + 160, y + 3, 3, seam.WithAlpha(0.3f));
+            p.Line(x + 200, y + 5, x + 520, y + 2, 3, seam.WithAlpha(0.25f));
         }
+
+        p.Line(0, boardTop + 4, 1080, boardTop + 4, 4, Color.White.WithAlpha(0.35f));
 
         // The worktop's front edge, trimmed in the house colours.
         Color trim = teaHouse ? Teal : Tomato;

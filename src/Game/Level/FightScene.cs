@@ -60,6 +60,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
     public float camerY;
     public Node? kitchenRoot;
     public float kitchenRootY;
+    private KitchenFloor? floor;
     public float camerAniTime = 1;
 
     /// <summary>Customers still to come by order size (1, 2, 3); keys are only ever added in ascending order.</summary>
@@ -314,15 +315,23 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         }
     }
 
+    /// <summary>Every station back to its first state, then the ones that show laid out over the worktop.</summary>
+    internal void ResetStations()
+    {
+        foreach (KitchenControl k in kitchenControls)
+        {
+            k.ResetStatus();
+        }
+
+        floor?.Lay(kitchenControls.Append<KitchenControl?>(lajitong));
+    }
+
     public void ShowMissionTarget()
     {
         SoundMgr.Instance?.PlaySound(SoundTargetCard);
         StartWinHide = WinName.FightTarget;
         inPlot = false;
-        foreach (KitchenControl k in kitchenControls)
-        {
-            k.ResetStatus();
-        }
+        ResetStations();
 
         if (!listeningWinHide)
         {
@@ -651,6 +660,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         layout.StandPos.CopyTo(standPosList, 0);
         layout.NeedPos.CopyTo(needPosList, 0);
         kitchenRoot = layout.KitchenRoot;
+        floor = layout.Floor;
         kitchenRootY = kitchenRoot?.Position.Y ?? 0;
 
         // The trash shows at once; every other station waits hidden for its first reset.

@@ -24,6 +24,9 @@ public sealed class LevelLayout
 
     public Node? KitchenRoot { get; private set; }
 
+    /// <summary>The worktop that lays the shown stations out; none leaves them where the scene puts them.</summary>
+    public KitchenFloor? Floor { get; private set; }
+
     /// <summary>Every station tagged Kitchen except the trash, in scene order.</summary>
     public List<KitchenControl> Stations { get; } = new();
 
@@ -56,6 +59,7 @@ public sealed class LevelLayout
         }
 
         layout.KitchenRoot = root.FindDeep("kitchenRoot");
+        layout.Floor = layout.KitchenRoot?.GetComponent<KitchenFloor>();
         foreach (Node n in root.FindWithTag("Kitchen"))
         {
             KitchenControl? k = n.GetComponent<KitchenControl>();

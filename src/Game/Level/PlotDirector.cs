@@ -38,10 +38,7 @@ internal sealed class PlotDirector
         WindowMgr.Instance.CloseLoading();
         scene.inPlot = true;
         scene.fighting = false;
-        foreach (KitchenControl k in scene.kitchenControls)
-        {
-            k.ResetStatus();
-        }
+        scene.ResetStations();
 
         PlotActor actor = GuestActor.Create<PlotActor>(scene);
         actor.EnterPlot(1, role, plot);
@@ -54,10 +51,7 @@ internal sealed class PlotDirector
     public void OnPlotFoodMakeEnd()
     {
         scene.fighting = false;
-        foreach (KitchenControl k in scene.kitchenControls)
-        {
-            k.ResetStatus();
-        }
+        scene.ResetStations();
 
         LevelHooks.PlotFoodMakeEnd?.Invoke();
     }
@@ -92,10 +86,7 @@ internal sealed class PlotDirector
             }
 
             scene.kitchenRoot?.DoMoveY(-3.78f, scene.camerAniTime);
-            foreach (KitchenControl k in scene.kitchenControls)
-            {
-                k.ResetStatus();
-            }
+            scene.ResetStations();
 
             return;
         }

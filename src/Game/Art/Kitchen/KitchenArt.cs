@@ -6,8 +6,8 @@ using static Cookhouse.Game.Art.Palette;
 namespace Cookhouse.Game.Art.Kitchen;
 
 /// <summary>
-/// The level-scene pieces no atlas of the index lists: the serving counters customers stand behind and the new-food
-/// mark. They live in their own atlas and the scenes address them as "kitchen/name".
+/// The level-scene pieces no atlas of the index lists: the serving counters customers stand behind, the seams between
+/// the worktop's boards (placed between whichever rows of stations a level shows) and the new-food mark. They live in their own atlas and the scenes address them as "kitchen/name".
 /// </summary>
 public static class KitchenArt
 {
@@ -18,6 +18,8 @@ public static class KitchenArt
         ("counter_ch1", 1080, 150, p => Counter(p, Wood, Tomato, false)),
         ("counter_ch2", 1080, 150, p => Counter(p, Bamboo, Teal, true)),
         ("kitchen_new_mark", 150, 100, NewMark),
+        ("seam_ch1", 1080, 30, p => Seam(p, false)),
+        ("seam_ch2", 1080, 30, p => Seam(p, true)),
     };
 
     /// <summary>Addresses of these sprites as scenes name them ("kitchen/counter_ch1").</summary>
@@ -86,6 +88,30 @@ public static class KitchenArt
         p.Stroke(top, Ink, Px(p, Line));
         p.Line(-20, 150, w + 20, 150, Px(p, 6), Ink);
         p.FillRect(0, 12, w, 6, Color.White.WithAlpha(0.35f));
+    }
+
+    // Where two boards of the worktop meet: a dark joint with light on the lower board's edge in the diner, a strip of
+    // teal tiles in the tea house. Drawn across the middle of the sprite, so the sprite's centre is the joint.
+    private static void Seam(Painter p, bool teaHouse)
+    {
+        const float w = 1080f, mid = 15f;
+        if (teaHouse)
+        {
+            p.FillRect(0, mid - 7, w, 14, Lighter(Teal, 0.15f));
+            for (float x = 0; x < w; x += 36)
+            {
+                p.Line(x, mid - 7, x, mid + 7, 2, Color.White.WithAlpha(0.7f));
+            }
+
+            p.Line(0, mid - 7, w, mid - 7, 3, Darker(Teal, 0.3f));
+            p.Line(0, mid + 7, w, mid + 7, 3, Darker(Teal, 0.3f));
+            p.FillRect(0, mid + 9, w, 4, Color.White.WithAlpha(0.35f));
+            return;
+        }
+
+        p.FillRect(0, mid - 9, w, 9, Paint.Linear(0, mid - 9, 0, mid, Color.Transparent, Darker(WoodLight, 0.12f).WithAlpha(0.5f)));
+        p.Line(0, mid, w, mid, 5, Wood.WithAlpha(0.8f));
+        p.FillRect(0, mid + 4, w, 4, Color.White.WithAlpha(0.35f));
     }
 
     // A tomato burst with a white "!" so a new station reads at a glance.

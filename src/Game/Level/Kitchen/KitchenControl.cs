@@ -665,6 +665,18 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
     internal void StartScale(Vector2 to) => juice.StartScale(to);
 
+    /// <summary>The station's size at rest; its press squash is worked out from it, so a grown station squashes as much.</summary>
+    public void SetRestScale(Vector2 scale)
+    {
+        juice.StopScale();
+        Node.LocalScale = scale;
+        if (scaleRoot == null || ReferenceEquals(scaleRoot, Node))
+        {
+            downScale = new Vector2(1.08f * scale.X, 0.9f * scale.Y);
+            upScale = scale;
+        }
+    }
+
     internal void StartShake() => juice.StartShake();
 
     internal void Animate(float dt) => juice.Animate(dt);

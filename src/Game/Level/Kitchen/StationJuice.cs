@@ -25,6 +25,8 @@ internal sealed class StationJuice
         scaleElapsed = 0f;
     }
 
+    internal void StopScale() => scaleElapsed = -1f;
+
     internal void StartShake()
     {
         if (station.shakeAni == null)
