@@ -101,19 +101,7 @@ internal static class BurgerBarArt
                 Shine(p, face, -26, -22, 12, 4, -10, 0.45f);
             }
 
-            switch (state)
-            {
-                case Cook.Cooking:
-                    Sizzle(p, 0, -42, 40);
-                    break;
-                case Cook.Done:
-                    Sparkles(p, 42, -42, 16);
-                    break;
-                case Cook.Burnt:
-                    Puff(p, -20, -52, 20);
-                    Puff(p, 24, -64, 16);
-                    break;
-            }
+            CookMarks(p, state, -42, 42, 16);
         });
     }
 
@@ -475,19 +463,7 @@ internal static class BurgerBarArt
                 Shine(p, body, -20, -11, 22, 3.5f, -2);
             }
 
-            switch (state)
-            {
-                case Cook.Cooking:
-                    Sizzle(p, 0, -30, 40);
-                    break;
-                case Cook.Done:
-                    Sparkles(p, 46, -40, 15);
-                    break;
-                case Cook.Burnt:
-                    Puff(p, -18, -44, 18);
-                    Puff(p, 22, -56, 15);
-                    break;
-            }
+            CookMarks(p, state, -30, 46, 15);
         });
     }
 

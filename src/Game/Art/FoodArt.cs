@@ -24,6 +24,28 @@ internal static class FoodArt
         Burnt,
     }
 
+    /// <summary>
+    /// What shows over a food on the heat: steam rising while it cooks, a sparkle once it is done, smoke once it burnt.
+    /// <paramref name="top"/> is the height of the food's top in its own units, <paramref name="sparkleX"/> where its
+    /// sparkle shines and <paramref name="sparkleSize"/> how big.
+    /// </summary>
+    public static void CookMarks(Painter p, Cook state, float top, float sparkleX, float sparkleSize)
+    {
+        switch (state)
+        {
+            case Cook.Cooking:
+                Sizzle(p, 0, top, 40);
+                break;
+            case Cook.Done:
+                Sparkles(p, sparkleX, top - 10, sparkleSize);
+                break;
+            case Cook.Burnt:
+                Puff(p, -18, top - 14, 18);
+                Puff(p, 23, top - 25, 15);
+                break;
+        }
+    }
+
     public static void Register(SpriteArt art)
     {
         void A1(string name, int w, int h, Action<Painter> draw) => art.Add(Ch1, name, w, h, draw);

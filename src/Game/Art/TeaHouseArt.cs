@@ -173,19 +173,7 @@ internal static class TeaHouseArt
                 }
             }
 
-            switch (state)
-            {
-                case Cook.Cooking:
-                    Sizzle(p, 0, -30, 40);
-                    break;
-                case Cook.Done:
-                    Sparkles(p, 50, -40, 14);
-                    break;
-                case Cook.Burnt:
-                    Puff(p, -18, -44, 18);
-                    Puff(p, 24, -54, 15);
-                    break;
-            }
+            CookMarks(p, state, -30, 50, 14);
         });
     }
 

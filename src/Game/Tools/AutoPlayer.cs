@@ -662,6 +662,9 @@ public static class AutoPlayer
     /// <summary>Any other pop-up the hub puts up (gifts, notices, sign-in): read it, then take or close it.</summary>
     private static bool AnswerNotices(GameHost host, WindowMgr w, float now)
     {
+        // Only the window on top takes taps: one opened over another (the settings' privacy text) is answered first.
+        WindowBase? top = null;
+        int topLayer = -1, topIndex = -1;
         foreach (WindowBase win in w.cacheWins.Values)
         {
             // The story dialog waiting for its food is answered by cooking.
@@ -670,18 +673,41 @@ public static class AutoPlayer
                 continue;
             }
 
-            if (Up(win) && Looked(win.winName, now, WindowLook))
+            int layer = (int)win.winType, index = SiblingIndex(win.Root);
+            if (top == null || layer > topLayer || (layer == topLayer && index > topIndex))
             {
-                if (!PressPath(host, win, "animObj/btnOk", "animObj/btnGet", "animObj/btnReceive", "animObj/btnClose", "btnClose", "Image", "mask"))
-                {
-                    PressWidget(host, win.Root?.GetComponentInChildren<UiButton>()?.Node);
-                }
+                (top, topLayer, topIndex) = (win, layer, index);
             }
-
-            return true;
         }
 
-        return false;
+        if (top == null)
+        {
+            return false;
+        }
+
+        if (Up(top) && Looked(top.winName, now, WindowLook))
+        {
+            if (!PressPath(host, top, "animObj/btnOk", "animObj/btnGet", "animObj/btnReceive", "animObj/btnClose", "btnClose", "Image", "mask"))
+            {
+                PressWidget(host, top.Root?.GetComponentInChildren<UiButton>()?.Node);
+            }
+        }
+
+        return true;
+    }
+
+    private static int SiblingIndex(Node? n)
+    {
+        IReadOnlyList<Node>? siblings = n?.Parent?.Children;
+        for (int i = 0; siblings != null && i < siblings.Count; i++)
+        {
+            if (ReferenceEquals(siblings[i], n))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Tap the newest restaurant on the map; when the current one is done, try the locked next one once.</summary>

@@ -133,7 +133,7 @@ public sealed class KitchenFloor : Component
         float below = (a.Position.Y - served.Average(t => authored[t].Position.Y)) * grow;
         float stretch = (to - from) / a.Hit.X;
         var scale = new Vector2(a.Scale.X * stretch, a.Scale.Y * grow);
-        Apply(rack, new Vector2((from + to) / 2, y + below), scale, new Vector2(to - from, cell.Y));
+        Apply(rack, new Vector2((from + to) / 2, y + below), scale, new Vector2(to - from, cell.Y - (2 * MathF.Abs(below))));
     }
 
     private void Place(KitchenControl k, Vector2 centre, float grow, Vector2 cell) =>
