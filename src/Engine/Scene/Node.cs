@@ -301,10 +301,20 @@ public sealed class Node
     /// <summary>Descendant by a slash-separated path of child names ("Panel/Btn/Text").</summary>
     public Node? Find(string path)
     {
+        // Walked segment by segment over the string: clips resolve their paths on every play.
         Node? n = this;
-        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        ReadOnlySpan<char> rest = path;
+        while (rest.Length > 0)
         {
-            n = n.GetChild(part);
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0)
+            {
+                continue;
+            }
+
+            n = n.ChildNamed(part);
             if (n == null)
             {
                 return null;
@@ -312,6 +322,19 @@ public sealed class Node
         }
 
         return n;
+    }
+
+    private Node? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (Node c in children)
+        {
+            if (name.SequenceEqual(c.Name))
+            {
+                return c;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>First descendant (depth first) with this name.</summary>

@@ -57,6 +57,21 @@ public static class NodeTweenExtensions
     public static Tween DoShakeScale(this Node n, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         n.DoShakeScale(duration, new Vector2(strength), vibrato, randomness, fadeOut);
 
+    /// <summary>
+    /// As <see cref="DoShakeScale(Node, float, float, int, float, bool)"/>, played in <paramref name="again"/> when that is an
+    /// earlier shake of this node that has ended and left the manager: a counter shaken on every coin makes no garbage.
+    /// </summary>
+    public static Tween DoShakeScale(this Node n, Tween? again, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        if (again is ShakeTweener s && ReferenceEquals(s.Target, n) && s.CanReplay)
+        {
+            s.Replay(duration, new Vector2(strength), vibrato, randomness, fadeOut);
+            return s.SetTarget(n);
+        }
+
+        return n.DoShakeScale(duration, strength, vibrato, randomness, fadeOut);
+    }
+
     /// <summary>Fade the node's canvas group, or else its first tintable widget.</summary>
     public static Tween DoFade(this Node n, float alpha, float duration)
     {

@@ -8,10 +8,10 @@ internal sealed class ShakeTweener : Tween
 {
     private readonly Func<Vector2> getter;
     private readonly Action<Vector2> setter;
-    private readonly Vector2 strength;
-    private readonly int vibrato;
-    private readonly float randomness;
-    private readonly bool fadeOut;
+    private Vector2 strength;
+    private int vibrato;
+    private float randomness;
+    private bool fadeOut;
     private Vector2 origin;
     private Vector2[] offsets = Array.Empty<Vector2>();
 
@@ -19,6 +19,18 @@ internal sealed class ShakeTweener : Tween
     {
         this.getter = getter;
         this.setter = setter;
+        Set(duration, strength, vibrato, randomness, fadeOut);
+    }
+
+    /// <summary>The same value shaken again from a fresh start, as a new shake would (see <see cref="Tween.CanReplay"/>).</summary>
+    internal void Replay(float duration, Vector2 strength, int vibrato, float randomness, bool fadeOut)
+    {
+        Reuse();
+        Set(duration, strength, vibrato, randomness, fadeOut);
+    }
+
+    private void Set(float duration, Vector2 strength, int vibrato, float randomness, bool fadeOut)
+    {
         this.strength = strength;
         this.vibrato = Math.Max(1, vibrato);
         this.randomness = Math.Clamp(randomness, 0f, 180f);
@@ -31,7 +43,11 @@ internal sealed class ShakeTweener : Tween
     {
         origin = getter();
         int n = Math.Max(2, (int)MathF.Round(vibrato * Duration));
-        offsets = new Vector2[n + 1];
+        if (offsets.Length != n + 1)
+        {
+            offsets = new Vector2[n + 1];
+        }
+
         float angle = GameRandom.Range(0f, 360f);
         for (int i = 0; i < n; i++)
         {

@@ -61,6 +61,12 @@ public abstract class Tween
     /// <summary>Owned by a sequence, which drives it; the manager leaves it alone.</summary>
     public bool IsNested { get; internal set; }
 
+    /// <summary>In the manager's lists (set when added, cleared when the manager drops it).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Dead and dropped by the manager: nothing drives it any more, so its owner may play it again.</summary>
+    public bool CanReplay => !IsActive && !Listed && !IsNested;
+
     internal Action? OnCompleteAction { get; set; }
 
     internal Action? OnUpdateAction { get; set; }
@@ -121,6 +127,34 @@ public abstract class Tween
         position = Duration;
         ApplyTime(LoopType == LoopType.Yoyo && loops % 2 == 0 ? 0f : Duration);
         Finish();
+    }
+
+    /// <summary>Back to the state of a tween just made, and into the manager again (see <see cref="CanReplay"/>).</summary>
+    internal void Reuse()
+    {
+        Id = null;
+        Target = null;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IgnorePause = false;
+        AutoKill = true;
+        IsActive = true;
+        IsPlaying = true;
+        IsComplete = false;
+        CompletedLoops = 0;
+        HasStarted = false;
+        IsNested = false;
+        OnCompleteAction = null;
+        OnUpdateAction = null;
+        OnStartAction = null;
+        OnKillAction = null;
+        OnStepCompleteAction = null;
+        delayElapsed = 0f;
+        delayDone = false;
+        position = 0f;
+        TweenManager.Instance.Add(this);
     }
 
     /// <summary>Back to the start values and play again (needs AutoKill off once it completed).</summary>

@@ -7,6 +7,7 @@ public sealed class TweenManager
 {
     private readonly List<Tween> tweens = new();
     private readonly List<Tween> added = new();
+    private readonly Stack<List<Tween>> spareLists = new();
 
     private TweenManager()
     {
@@ -57,7 +58,12 @@ public sealed class TweenManager
             }
         }
 
-        tweens.RemoveAll(static t => !t.IsActive || t.IsNested);
+        tweens.RemoveAll(static t =>
+        {
+            bool gone = !t.IsActive || t.IsNested;
+            t.Listed &= !gone;
+            return gone;
+        });
         Merge();
     }
 
@@ -99,21 +105,47 @@ public sealed class TweenManager
     public int Kill(object targetOrId, bool complete = false)
     {
         List<Tween> list = Collect(targetOrId);
-        list.ForEach(t => t.Kill(complete));
-        return list.Count;
+        foreach (Tween t in list)
+        {
+            t.Kill(complete);
+        }
+
+        return Return(list);
     }
 
     /// <summary>Complete the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
     public int Complete(object targetOrId)
     {
         List<Tween> list = Collect(targetOrId);
-        list.ForEach(static t => t.Complete());
-        return list.Count;
+        foreach (Tween t in list)
+        {
+            t.Complete();
+        }
+
+        return Return(list);
     }
 
-    public void Pause(object targetOrId) => Collect(targetOrId).ForEach(static t => t.Pause());
+    public void Pause(object targetOrId)
+    {
+        List<Tween> list = Collect(targetOrId);
+        foreach (Tween t in list)
+        {
+            t.Pause();
+        }
 
-    public void Play(object targetOrId) => Collect(targetOrId).ForEach(static t => t.Play());
+        Return(list);
+    }
+
+    public void Play(object targetOrId)
+    {
+        List<Tween> list = Collect(targetOrId);
+        foreach (Tween t in list)
+        {
+            t.Play();
+        }
+
+        Return(list);
+    }
 
     /// <summary>True when a live tween has this target or id.</summary>
     public bool IsTweening(object targetOrId)
@@ -137,7 +169,11 @@ public sealed class TweenManager
         return false;
     }
 
-    internal void Add(Tween t) => added.Add(t);
+    internal void Add(Tween t)
+    {
+        t.Listed = true;
+        added.Add(t);
+    }
 
     private void Merge()
     {
@@ -150,10 +186,11 @@ public sealed class TweenManager
 
     private static bool Matches(Tween t, object key) => t.IsActive && !t.IsNested && (Equals(t.Target, key) || Equals(t.Id, key));
 
-    // A fresh list: callbacks run by killing may start or kill other tweens.
+    // A list of its own (a spare one when there is): callbacks run by killing may start or kill other tweens,
+    // and a kill is on almost every tap and coin, so the lists are kept.
     private List<Tween> Collect(object key)
     {
-        var list = new List<Tween>();
+        List<Tween> list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
         foreach (Tween t in tweens)
         {
             if (Matches(t, key))
@@ -171,6 +208,14 @@ public sealed class TweenManager
         }
 
         return list;
+    }
+
+    private int Return(List<Tween> list)
+    {
+        int n = list.Count;
+        list.Clear();
+        spareLists.Push(list);
+        return n;
     }
 
     // Over a copy: completion callbacks may start or kill other tweens.

@@ -13,6 +13,9 @@ public abstract class TableManager<T, S> : Singleton<S>
     /// <summary>Key → position in <see cref="mModelArray"/>; the later of two rows with one key wins.</summary>
     public Dictionary<object, int> mKeyModelDict = new();
 
+    // The same index for number keys, looked up without boxing the key: most lookups are by id, many a frame.
+    private Dictionary<int, int> intKeys = new();
+
     /// <summary>The rows as a loosely typed value.</summary>
     public object TableData => mModelArray;
 
@@ -30,6 +33,21 @@ public abstract class TableManager<T, S> : Singleton<S>
 
         return row;
     }
+
+    /// <summary>The row with number key <paramref name="key"/>, or null after a "not found" warning.</summary>
+    public T? GetModel(int key)
+    {
+        T? row = TryGetModel(key);
+        if (row == null)
+        {
+            ZLogger.LogWarning("没有找到" + TableName() + "的" + key);
+        }
+
+        return row;
+    }
+
+    /// <summary>The row with number key <paramref name="key"/>, or null, without logging.</summary>
+    public T? TryGetModel(int key) => intKeys.TryGetValue(key, out int index) ? mModelArray[index] : null;
 
     /// <summary>The row with <paramref name="key"/>, or null, without logging: for lookups of text the player typed.</summary>
     public T? TryGetModel(object? key) =>
@@ -57,6 +75,7 @@ public abstract class TableManager<T, S> : Singleton<S>
     {
         mModelArray = TableParser.Parse<T>(TableName());
         mKeyModelDict = new Dictionary<object, int>(mModelArray.Length);
+        intKeys = new Dictionary<int, int>(mModelArray.Length);
         for (int i = 0; i < mModelArray.Length; i++)
         {
             object? key = mModelArray[i].Key();
@@ -72,6 +91,10 @@ public abstract class TableManager<T, S> : Singleton<S>
             }
 
             mKeyModelDict[key] = i;
+            if (key is int number)
+            {
+                intKeys[number] = i;
+            }
         }
     }
 }

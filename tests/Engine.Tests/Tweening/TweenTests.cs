@@ -252,6 +252,44 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_shake_played_again_moves_as_a_new_one_and_a_live_one_is_never_taken_over()
+    {
+        var n = new Node { LocalScale = Vector2.One };
+        Vector2[] Play(Tween? again, out Tween played)
+        {
+            GameRandom.Seed(5);
+            played = n.DoShakeScale(again, 0.25f, 0.25f, 6);
+            var seen = new List<Vector2>();
+            for (int i = 0; i < 12; i++)
+            {
+                tweens.Update(Step);
+                seen.Add(n.LocalScale);
+            }
+
+            return seen.ToArray();
+        }
+
+        Vector2[] fresh = Play(null, out Tween first);
+        Assert.True(first.CanReplay);
+        Vector2[] again = Play(first, out Tween second);
+        Assert.Same(first, second);
+        Assert.Equal(fresh, again);
+        Assert.Equal(Vector2.One, n.LocalScale);
+
+        // Killed but still in the manager's list this frame: a new shake, the old object left alone.
+        Tween running = n.DoShakeScale(second, 0.25f, 0.25f, 6);
+        tweens.Update(Step);
+        n.DoKill(true);
+        Assert.False(running.CanReplay);
+        Assert.NotSame(running, n.DoShakeScale(running, 0.25f, 0.25f, 6));
+
+        // Another node's shake is never borrowed.
+        tweens.KillAll();
+        tweens.Update(0f);
+        Assert.NotSame(running, new Node().DoShakeScale(running, 0.25f, 0.25f, 6));
+    }
+
+    [Fact]
     public void A_curved_path_passes_through_its_points_at_an_even_speed()
     {
         var n = new Node();

@@ -21,7 +21,14 @@ public sealed class CharacterRig : Component, IDrawable
     private const int SteamSlot = 2000;
     private const int SparkleSlot = 2001;
 
-    private readonly Dictionary<int, Sprite> slotSprites = new();
+    // Slot sprites per look, shared by every rig of the thread's renderer: a new customer of a look seen before
+    // (and each face it makes) finds its sprites without building a key.
+    [ThreadStatic]
+    private static Dictionary<string, Dictionary<int, Sprite>>? sharedSprites;
+    [ThreadStatic]
+    private static IRenderer? sharedRenderer;
+
+    private Dictionary<int, Sprite> slotSprites = new();
     private GuestLook? look;
     private GuestLook? spriteLook;
     private IRenderer? spriteRenderer;
@@ -237,7 +244,20 @@ public sealed class CharacterRig : Component, IDrawable
     {
         if (!ReferenceEquals(spriteRenderer, renderer) || !ReferenceEquals(spriteLook, look))
         {
-            slotSprites.Clear();
+            if (!ReferenceEquals(sharedRenderer, renderer) || sharedSprites == null)
+            {
+                sharedSprites = new Dictionary<string, Dictionary<int, Sprite>>();
+                sharedRenderer = renderer;
+            }
+
+            string id = look!.Id;
+            if (!sharedSprites.TryGetValue(id, out Dictionary<int, Sprite>? forLook))
+            {
+                forLook = new Dictionary<int, Sprite>();
+                sharedSprites[id] = forLook;
+            }
+
+            slotSprites = forLook;
             spriteRenderer = renderer;
             spriteLook = look;
         }

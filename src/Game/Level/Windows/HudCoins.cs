@@ -14,6 +14,9 @@ internal sealed class HudCoins
     private readonly Stack<Node> coinPool = new();
     private readonly Stack<BatterTip> tipPool = new();
 
+    // The counter's shakes, played again coin after coin (a landing kills the last one while it is still listed).
+    private readonly Tween?[] goldShakes = new Tween?[2];
+
     public HudCoins(FightWin hud) => this.hud = hud;
 
     /// <summary>Combo pop-ups now playing.</summary>
@@ -85,7 +88,7 @@ internal sealed class HudCoins
         {
             hud.objGold.DoKill(true);
             hud.objGold.LocalScale = Vector2.One;
-            hud.objGold.DoShakeScale(0.25f, 0.25f, 6);
+            ShakeGold(hud.objGold);
         }
 
         if (FlyingCoins == 0)
@@ -94,6 +97,21 @@ internal sealed class HudCoins
         }
 
         SoundMgr.Instance?.PlaySound(FightWin.CoinSound);
+    }
+
+    private void ShakeGold(Node gold)
+    {
+        int slot = 0;
+        for (int i = 0; i < goldShakes.Length; i++)
+        {
+            if (goldShakes[i] is { CanReplay: true } || goldShakes[i] == null)
+            {
+                slot = i;
+                break;
+            }
+        }
+
+        goldShakes[slot] = gold.DoShakeScale(goldShakes[slot], 0.25f, 0.25f, 6);
     }
 
     private Node MakeCoin()
