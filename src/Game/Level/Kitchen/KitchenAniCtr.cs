@@ -19,6 +19,8 @@ public sealed class KitchenAniCtr : Component
 
     public string? playingAniName;
     public float curSpeed = 1f;
+    private readonly Dictionary<string, string> cupTriggers = new();
+    private string? cupTriggersOf;
 
     public override void Awake()
     {
@@ -44,13 +46,31 @@ public sealed class KitchenAniCtr : Component
         KitchenControl? owner = kitchenControl ?? status.control;
         if (owner?.controlType == ControlType.AutoFood)
         {
-            string[] parts = owner.Node.Name.Split('_');
-            string suffix = parts.Length > 1 ? parts[1] : "";
-            owner.MachineAniCtr?.AddDelayTrigger(name + "_" + suffix);
+            owner.MachineAniCtr?.AddDelayTrigger(CupTrigger(owner.Node.Name, name));
             return;
         }
 
         PlayAnimator(name);
+    }
+
+    // The machine's trigger for a cup's state ("make" + "_" + the cup's number), made once per name and state.
+    private string CupTrigger(string cup, string state)
+    {
+        if (!ReferenceEquals(cupTriggersOf, cup))
+        {
+            cupTriggers.Clear();
+            cupTriggersOf = cup;
+        }
+
+        if (!cupTriggers.TryGetValue(state, out string? trigger))
+        {
+            string[] parts = cup.Split('_');
+            string suffix = parts.Length > 1 ? parts[1] : "";
+            trigger = state + "_" + suffix;
+            cupTriggers[state] = trigger;
+        }
+
+        return trigger;
     }
 
     public void PlayAnimator(string name)
@@ -78,8 +98,8 @@ public sealed class KitchenAniCtr : Component
             return;
         }
 
-        string kind = name[..cut];
-        string cup = name[(cut + 1)..];
+        ReadOnlySpan<char> kind = name.AsSpan(0, cut);
+        ReadOnlySpan<char> cup = name.AsSpan(cut + 1);
         switch (kind)
         {
             case MakeAni:
@@ -95,7 +115,7 @@ public sealed class KitchenAniCtr : Component
 
                 break;
             case ComplateAni:
-                if (delayAniName.Count > 0 || (playingAniName != null && !playingAniName.Contains(cup, StringComparison.Ordinal)))
+                if (delayAniName.Count > 0 || (playingAniName != null && !playingAniName.AsSpan().Contains(cup, StringComparison.Ordinal)))
                 {
                     return;
                 }
@@ -104,7 +124,7 @@ public sealed class KitchenAniCtr : Component
                 playingAniName = name;
                 break;
             case StartAni:
-                if (playingAniName != null && playingAniName.Contains(cup, StringComparison.Ordinal))
+                if (playingAniName != null && playingAniName.AsSpan().Contains(cup, StringComparison.Ordinal))
                 {
                     statusAni.SetTrigger(StartAni);
                     playingAniName = null;

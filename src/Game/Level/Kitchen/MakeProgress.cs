@@ -36,6 +36,7 @@ public sealed class MakeProgress : Component
 
     public List<TimeAction> actions = new();
     public TimeAction? ta;
+    private readonly Dictionary<List<StatusCell>, TimeAction> keptActions = new(ReferenceEqualityComparer.Instance);
 
     public override void Awake() => CacheComponent();
 
@@ -135,7 +136,13 @@ public sealed class MakeProgress : Component
 
     public void AddMakeTimeChange(float t, List<StatusCell> cells)
     {
-        var action = new TimeAction { t = t, ac = cells };
+        // A switch never changes once queued, so the one made for these cells serves every later cooking too.
+        if (!keptActions.TryGetValue(cells, out TimeAction? action) || action.t != t)
+        {
+            action = new TimeAction { t = t, ac = cells };
+            keptActions[cells] = action;
+        }
+
         actions.Add(action);
         ta ??= action;
     }
