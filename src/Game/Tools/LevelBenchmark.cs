@@ -29,47 +29,19 @@ public static class LevelBenchmark
     public static (double MedianMs, double P99Ms, long MedianBytes, double MeanBytes) Run(TextWriter? output = null)
     {
         output ??= Console.Out;
-        string dir = Path.Combine(Path.GetTempPath(), "cookhouse-bench-" + Guid.NewGuid().ToString("N"));
-        var backend = new HeadlessBackend(1080, 1920);
-        var options = new GameOptions { Headless = true, DataDir = dir, Seed = 7, TimeServer = "127.0.0.1:9" };
-        using GameApp app = GameApp.Create(backend, options, new MemoryStore());
-        GamePlay.FirstScreen = null;
-        try
-        {
-            return Measure(app, backend, output);
-        }
-        finally
-        {
-            AutoPlayer.Detach();
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        using HeadlessLevel level = HeadlessLevel.Open(seed: 7);
+        return Measure(level, output);
     }
 
-    private static (double, double, long, double) Measure(GameApp app, HeadlessBackend backend, TextWriter output)
+    private static (double, double, long, double) Measure(HeadlessLevel level, TextWriter output)
     {
-        GameHost host = app.Host;
-        bool ready = false;
-        void OnReady(object[] _) => ready = true;
-        host.Frame();
-        EvtManager.Instance.AddListener(EvtName.OnResInited, OnReady);
-        ResMgr.Instance.InitStartRes();
-        for (int i = 0; i < 600 && !ready; i++)
-        {
-            host.Frame();
-        }
-
-        EvtManager.Instance.RemoveListener(EvtName.OnResInited, OnReady);
+        GameHost host = level.Host;
+        HeadlessBackend backend = level.Backend;
+        level.LoadTables(600);
         MissionComponent m = MissionComponent.Instance;
         m.GMUnLockAllMission(Mission);
         ItemComponent.Instance.AddMoney(ItemComponent.Instance.GotId, 100000, false);
-        m.OnSelectChapter(Mission / 1000, false);
-        m.OnSelectMission(Mission, false);
+        HeadlessLevel.Select(Mission);
         m.StartFight();
         AutoPlayer.Reset();
         AutoPlayer.HandleWindows = true;

@@ -26,7 +26,6 @@ public static class MissionTrial
     public static CertifyRun Play(int mission, CertifyProfile profile, int seed, string contentRoot)
     {
         var run = new CertifyRun { Mission = mission, Profile = profile.Name, Seed = seed };
-        string dir = Path.Combine(Path.GetTempPath(), "cookhouse-certify-" + Guid.NewGuid().ToString("N"));
         string? firstError = null;
         void OnLog(LogLevel level, string text)
         {
@@ -42,13 +41,10 @@ public static class MissionTrial
         ArtLibrary.CachePainted = true;
         try
         {
-            var backend = new HeadlessBackend(1080, 1920);
-            var options = new GameOptions { Headless = true, DataDir = dir, Seed = seed, ContentRoot = contentRoot, TimeServer = "127.0.0.1:9" };
-            using GameApp app = GameApp.Create(backend, options, new MemoryStore());
-            GamePlay.FirstScreen = null;
+            using HeadlessLevel level = HeadlessLevel.Open(seed, contentRoot);
             try
             {
-                Run(app, backend, mission, profile, run);
+                Run(level, mission, profile, run);
             }
             finally
             {
@@ -65,13 +61,6 @@ public static class MissionTrial
             Log.Written -= OnLog;
             Log.ToStderr = toStderr;
             SingletonRegistry.ResetAll();
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         if (run.Error.Length == 0 && firstError != null)
@@ -82,21 +71,11 @@ public static class MissionTrial
         return run;
     }
 
-    private static void Run(GameApp app, HeadlessBackend backend, int mission, CertifyProfile profile, CertifyRun run)
+    private static void Run(HeadlessLevel level, int mission, CertifyProfile profile, CertifyRun run)
     {
-        GameHost host = app.Host;
-        bool ready = false;
-        void OnReady(object[] _) => ready = true;
-        host.Frame();
-        EvtManager.Instance.AddListener(EvtName.OnResInited, OnReady);
-        ResMgr.Instance.InitStartRes();
-        for (int i = 0; i < 900 && !ready; i++)
-        {
-            host.Frame();
-        }
-
-        EvtManager.Instance.RemoveListener(EvtName.OnResInited, OnReady);
-        if (!ready)
+        GameHost host = level.Host;
+        HeadlessBackend backend = level.Backend;
+        if (!level.LoadTables(900))
         {
             run.Hung = true;
             run.Error = "the tables never finished loading";
@@ -121,8 +100,7 @@ public static class MissionTrial
             }
         }
 
-        m.OnSelectChapter(chapter, false);
-        m.OnSelectMission(mission, false);
+        HeadlessLevel.Select(mission);
         if (profile.Props && conf.recommend > 0)
         {
             ItemComponent.Instance.AddItemNum(conf.recommend, 1);
@@ -135,7 +113,7 @@ public static class MissionTrial
         AutoPlayer.TapInterval = profile.TapInterval;
         AutoPlayer.Reaction = profile.Reaction;
         AutoPlayer.ResultsPause = 0.5f;
-        AutoPlayer.Attach(app);
+        AutoPlayer.Attach(level.App);
         m.StartFight();
 
         // An endless level earns a second per food served, so only the open-ended limit holds it.
