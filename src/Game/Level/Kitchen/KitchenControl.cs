@@ -264,6 +264,12 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         if (!showing)
         {
+            // A tray kept away during the story comes back once the level proper starts.
+            if (controlType == ControlType.Item)
+            {
+                ShowTray();
+            }
+
             return;
         }
 
@@ -282,14 +288,20 @@ public sealed class KitchenControl : Component, IWorldPressHandler
 
         if (controlType == ControlType.Item)
         {
-            bool unlocked = Level.PropUnlocked(PropMagicTray) && !(fightScene?.InPlot ?? false);
-            showing = unlocked;
-            Node.SetActive(unlocked);
-            if (unlocked)
-            {
-                UpdateItemData();
-                PlayAnimation("SpeedMake");
-            }
+            ShowTray();
+        }
+    }
+
+    /// <summary>The tray shows while its prop is open for this mission and no story runs.</summary>
+    private void ShowTray()
+    {
+        bool unlocked = Level.PropUnlocked(PropMagicTray) && !(fightScene?.InPlot ?? false);
+        showing = unlocked;
+        Node.SetActive(unlocked);
+        if (unlocked)
+        {
+            UpdateItemData();
+            PlayAnimation("SpeedMake");
         }
     }
 

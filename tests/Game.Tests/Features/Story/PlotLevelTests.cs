@@ -1,10 +1,13 @@
+using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Story;
 using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Menus;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
@@ -19,7 +22,26 @@ public sealed class PlotLevelTests
     [Fact]
     public void A_plot_level_opens_with_its_dialog_gates_its_food_and_the_character_joins_the_customers_only_after()
     {
-        using LevelPlay play = LevelPlay.Boot(ClearPlots);
+        using var dir = new TempDir("cookhouse-plot-");
+        PlayCaptainCrumbsPlot(dir.Path);
+
+        // After a restart the plot stays told: the captain is a customer, the level opens straight to play, and the
+        // book shows him where a silhouette stood.
+        using HubSession hub = HubSession.StartIn(dir.Path, null, (HubSession.MissionStar(1004), 3));
+        Assert.True(DataUtils.HasKey(PlotComponent.KeyOf(1)));
+        Assert.Contains(MissionComponent.Instance.GetActiveGuests(), g => g.id == 7);
+        Assert.Null(PlotComponent.Instance.GetPlot(1004, 1));
+        Assert.NotNull(PlotComponent.Instance.GetPlot(1009, 1));
+        hub.Game.Frames(30);
+        hub.Click(WinName.Main, "rightGroup/btnIllustrated").WaitShown(WinName.Illustrated);
+        Assert.Equal("guest_crumb", hub.Widget(WinName.Illustrated, "animObj/rolePanel/role0/face").GetComponent<UiImage>()!.SpriteName);
+        Assert.False(hub.Widget(WinName.Illustrated, "animObj/rolePanel/role0/imgLock").ActiveSelf);
+        Assert.True(hub.Widget(WinName.Illustrated, "animObj/rolePanel/role1/imgLock").ActiveSelf);
+    }
+
+    private static void PlayCaptainCrumbsPlot(string dataDir)
+    {
+        using LevelPlay play = LevelPlay.Boot(ClearPlots, dataDir);
         TestGame game = play.Game;
         Assert.DoesNotContain(MissionComponent.Instance.GetActiveGuests(), g => g.id == 7);
 
@@ -51,8 +73,18 @@ public sealed class PlotLevelTests
         Assert.Equal(new[] { 152 }, actor.needList!.needConfs.Select(n => n.id));
         Assert.False(PlotComponent.Instance.PlotComplated(1));
 
-        // Cook it; the dialog comes back with the rest of the lines.
-        play.Cook(120, () => Dialog.Running);
+        // Cook it: the captain shows his own joy (not a customer's "happy"), then the dialog comes back.
+        string? pose = null;
+        play.Cook(120, () =>
+        {
+            if (actor.Rig?.Clip is AniName.PlotHappy or AniName.Happy)
+            {
+                pose ??= actor.Rig.Clip;
+            }
+
+            return Dialog.Running;
+        });
+        Assert.Equal(AniName.PlotHappy, pose);
         Assert.True(PlotComponent.Instance.PlotComplated(1), $"{actor.statusType} {actor.needList?.Loaded} {LevelPlay.Scene.Fighting} {AutoPlayer.Taps} {Dialog.Running}");
         Assert.True(DataUtils.HasKey("plotschedulekey_1"));
         game.Until(() => Dialog.Typing, 20, "the line after the food");
@@ -70,7 +102,7 @@ public sealed class PlotLevelTests
     }
 
     [Fact]
-    public void Skipping_stops_at_the_food_line_and_with_the_switch_off_the_level_opens_at_once()
+    public void Skipping_stops_at_the_food_line_the_tray_waits_for_the_story_and_with_the_switch_off_the_level_opens_at_once()
     {
         using LevelPlay play = LevelPlay.Boot(ClearPlots);
         TestGame game = play.Game;
@@ -83,6 +115,21 @@ public sealed class PlotLevelTests
         game.Until(() => LevelPlay.Scene.Fighting, 20, "play for the plot food");
         Assert.True(DialogComponent.Instance.NeedMake());
         Assert.Equal(204, DialogComponent.Instance.dialogId);
+
+        // The magic tray (open from this level on) stays away while the story runs and comes back for the level.
+        KitchenControl tray = LevelPlay.Scene.KitchenControls.Single(k => k.controlType == ControlType.Item);
+        Assert.False(tray.Node.ActiveSelf);
+        play.Cook(120, () => Dialog.Running);
+        Assert.True(PlotComponent.Instance.PlotComplated(2));
+        Assert.False(tray.Node.ActiveSelf);
+        for (int taps = 0; Dialog.Running && taps < 12; taps++)
+        {
+            game.Frames(40);
+            TapNext(game);
+        }
+
+        game.Until(() => LevelPlay.Scene is { InPlot: false, Fighting: true }, 60, "the level proper");
+        Assert.True(tray.Node.ActiveSelf, $"{Dialog.Running} {Dialog.IsShow}");
 
         PlotComponent.Instance.Switch = false;
         Assert.Null(PlotComponent.Instance.GetPlot(1009, 1));
