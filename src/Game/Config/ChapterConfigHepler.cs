@@ -21,6 +21,9 @@ public sealed class ChapterConfigHepler : Singleton<ChapterConfigHepler>
     {
     }
 
+    /// <summary>True once <see cref="LoadCfgs"/> has read the level files.</summary>
+    public bool Loaded { get; private set; }
+
     public static string FileName(int chapterId, string cfgName) => string.Format(CultureInfo.InvariantCulture, TABLE_PATH, chapterId, cfgName);
 
     /// <summary>Read the three level files of every row of the chapter table.</summary>
@@ -37,6 +40,8 @@ public sealed class ChapterConfigHepler : Singleton<ChapterConfigHepler>
             ReadKitchens(chapter.id, cfg);
             ReadNeeds(chapter.id, cfg);
         }
+
+        Loaded = true;
     }
 
     /// <summary>Take the text of "Chapter{id}_{cfgName}" and hand its non-empty lines to <paramref name="callback"/> at once.</summary>

@@ -141,7 +141,16 @@ public sealed class MissionComponent : Singleton<MissionComponent>
         _ => 0,
     };
 
-    protected override void Init() => progress.Load();
+    protected override void Init()
+    {
+        // Read before the level files, every star would stay unread for the whole run: refuse, so the next use retries.
+        if (!ChapterConfigHepler.Instance.Loaded)
+        {
+            throw new InvalidOperationException("the missions were reached before the chapter tables and level files loaded");
+        }
+
+        progress.Load();
+    }
 
     // ---- chapters and missions between levels ----
 
