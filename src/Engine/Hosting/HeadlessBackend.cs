@@ -27,6 +27,13 @@ public sealed class HeadlessBackend : IPlatformBackend
         set => renderer.Measure = value;
     }
 
+    /// <summary>Told of every texture made, with its picture (the layout check reads where sprites are opaque).</summary>
+    public Action<Texture, Image>? TextureMade
+    {
+        get => renderer.Made;
+        set => renderer.Made = value;
+    }
+
     public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; set; }
@@ -120,7 +127,14 @@ public sealed class HeadlessBackend : IPlatformBackend
             Drawn.Clear();
         }
 
-        public Texture CreateTexture(Image image) => new(nextId++, image.Width, image.Height);
+        public Action<Texture, Image>? Made { get; set; }
+
+        public Texture CreateTexture(Image image)
+        {
+            var t = new Texture(nextId++, image.Width, image.Height);
+            Made?.Invoke(t, image);
+            return t;
+        }
 
         public void Clear(Color color)
         {

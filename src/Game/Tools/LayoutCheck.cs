@@ -8,7 +8,10 @@ using Cookhouse.Engine.Ui;
 using Cookhouse.Game.App;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Config;
 using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Scenes;
 using Cookhouse.Game.Screens.Main;
@@ -64,6 +67,192 @@ public static class LayoutCheck
         return found;
     }
 
+    /// <summary>
+    /// Each piece of a kitchen drawn as the screen would show it: every piece that leaves the screen, every speech line
+    /// over an order bubble and every new-food mark over another station's timer.
+    /// </summary>
+    public static List<string> InspectWorld(IReadOnlyList<WorldPiece> pieces, string where, IRenderer renderer, IReadOnlyDictionary<int, Image> pictures, Camera2D camera, Vector2 screen)
+    {
+        var rec = new DrawnBounds(renderer, pictures);
+        var ctx = new DrawContext(rec) { RootToScreen = camera.WorldToScreen };
+        var drawn = new List<(WorldPiece Piece, RectF Rect, (int Low, int High) Order)>();
+        foreach (WorldPiece piece in pieces)
+        {
+            var order = (Low: int.MaxValue, High: int.MinValue);
+            DrawAll(piece.Node, ctx, ref order);
+            if (rec.Take() is { } r)
+            {
+                drawn.Add((piece, r, order));
+            }
+        }
+
+        var found = new List<string>();
+        foreach ((WorldPiece p, RectF r, _) in drawn)
+        {
+            if (Leaves(r, screen, out string how))
+            {
+                found.Add($"{where}:{p.Path}: leaves the screen ({how})");
+            }
+        }
+
+        foreach ((WorldPiece a, RectF ra, (int Low, int High) oa) in drawn)
+        {
+            foreach ((WorldPiece b, RectF rb, (int Low, int High) ob) in drawn)
+            {
+                // A mark drawn under a timer leaves it readable; one over it hides it.
+                bool covers = (a.Kind, b.Kind) switch
+                {
+                    (WorldPieceKind.Speech, WorldPieceKind.Bubble) => true,
+                    (WorldPieceKind.Mark, WorldPieceKind.Timer) => !ReferenceEquals(a.Node.Parent, b.Node.Parent) && oa.High >= ob.Low,
+                    _ => false,
+                };
+                if (covers && Overlap(ra, rb) is { } o)
+                {
+                    string what = a.Kind == WorldPieceKind.Speech ? "speech line overlaps order bubble" : "new-food mark covers the timer";
+                    found.Add($"{where}:{a.Path}: {what} {b.Path} by {o.X:0}x{o.Y:0} px");
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The longest entrance line any customer says, as the kitchen's speech bubble lays it out.</summary>
+    public static string LongestSpeech(IRenderer renderer)
+    {
+        string longest = "";
+        float widest = 0;
+        foreach (GuestConf g in GuestConfMgr.Instance.GetAllModel())
+        {
+            foreach (string part in (g.talk ?? "").Split(new[] { ',', ';' }, StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+                {
+                    continue;
+                }
+
+                string line = StringConfMgr.Instance.GetLanguage(id);
+                float w = renderer.MeasureText(line, GuestTalk.TextSize, bold: true).X;
+                if (w > widest)
+                {
+                    (widest, longest) = (w, line);
+                }
+            }
+        }
+
+        return longest;
+    }
+
+    // Every standing place taken at once: each with the longest speech line, and bubbles of one, two and three foods,
+    // then every shown station with its timers and its new-food mark up.
+    private static void InspectKitchen(GameHost host, string where, IReadOnlyDictionary<int, Image> pictures, List<string> found)
+    {
+        if (FightScene.Current is not { } scene)
+        {
+            found.Add($"{where}: no kitchen to walk");
+            return;
+        }
+
+        var pieces = new List<WorldPiece>();
+        var made = new List<Node>();
+        var restore = new List<(Node Node, bool Active)>();
+        string speech = LongestSpeech(host.Backend.Renderer);
+        for (int place = 0; place < 4; place++)
+        {
+            var talk = new Node("speech" + (place + 1).ToString(CultureInfo.InvariantCulture));
+            scene.GuestRoot.AddChild(talk);
+            talk.Position = scene.GetStandPos(place);
+            talk.AddComponent<GuestTalk>().txt = speech;
+            made.Add(talk);
+            pieces.Add(new WorldPiece($"place {place + 1} speech \"{speech}\"", talk, WorldPieceKind.Speech));
+            for (int items = 1; items <= 3; items++)
+            {
+                var bubble = new Node($"bubble{place + 1}x{items}");
+                scene.GuestRoot.AddChild(bubble);
+                bubble.Position = NeedList.Place(scene.GetNeedPos(place), items);
+                bubble.AddComponent<NeedList>().Preview(items);
+                made.Add(bubble);
+                pieces.Add(new WorldPiece($"place {place + 1} bubble of {items}", bubble, WorldPieceKind.Bubble));
+            }
+        }
+
+        foreach (KitchenControl k in scene.KitchenControls.Where(k => k.Node.ActiveInHierarchy))
+        {
+            string station = k.Node.Name;
+            pieces.Add(new WorldPiece(station, k.Node, WorldPieceKind.Sprite));
+            k.PlaceMark();
+            foreach ((string child, WorldPieceKind kind) in new[] { ("Time", WorldPieceKind.Timer), ("NewShow", WorldPieceKind.Mark) })
+            {
+                if (k.Node.GetChild(child) is { } n)
+                {
+                    ShowAll(n, restore);
+                    pieces.Add(new WorldPiece(station + "/" + child, n, kind));
+                }
+            }
+        }
+
+        try
+        {
+            found.AddRange(InspectWorld(pieces, where, host.Backend.Renderer, pictures, host.Camera, Screen(host)));
+        }
+        finally
+        {
+            foreach ((Node n, bool active) in restore)
+            {
+                n.SetActive(active);
+            }
+
+            foreach (Node n in made)
+            {
+                n.Destroy();
+            }
+        }
+    }
+
+    private static void ShowAll(Node node, List<(Node, bool)> restore)
+    {
+        restore.Add((node, node.ActiveSelf));
+        node.SetActive(true);
+        foreach (Node c in node.Children)
+        {
+            ShowAll(c, restore);
+        }
+    }
+
+    private static void DrawAll(Node node, DrawContext ctx, ref (int Low, int High) order)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Component c in node.Components)
+        {
+            if (c is IDrawable d && c.Enabled && !c.IsDestroyed)
+            {
+                d.Draw(ctx);
+                order = (Math.Min(order.Low, node.SortOrder), Math.Max(order.High, node.SortOrder));
+            }
+
+            if (c is NeedList bubble && c.Enabled)
+            {
+                bubble.DrawOverlay(ctx);
+            }
+        }
+
+        foreach (Node child in node.Children)
+        {
+            DrawAll(child, ctx, ref order);
+        }
+    }
+
+    private static Vector2? Overlap(RectF a, RectF b)
+    {
+        float w = MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X);
+        float h = MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y);
+        return w > Slack && h > Slack ? new Vector2(w, h) : null;
+    }
+
     /// <summary>Boot the game headless, walk it, print every fault and return them.</summary>
     public static List<string> Run(TextWriter output)
     {
@@ -71,13 +260,15 @@ public static class LayoutCheck
         var backend = new HeadlessBackend(1080, 1920);
         var options = new GameOptions { Headless = true, DataDir = dir, Seed = 7, TimeServer = "127.0.0.1:9" };
         MeasureLikeTheWindow(backend, options.ContentRoot);
+        var pictures = new Dictionary<int, Image>();
+        backend.TextureMade = (t, image) => pictures[t.Id] = image;
         var found = new List<string>();
         using (GameApp app = GameApp.Create(backend, options, new MemoryStore()))
         {
             GamePlay.FirstScreen = null;
             try
             {
-                Walk(app, found);
+                Walk(app, pictures, found);
             }
             finally
             {
@@ -110,7 +301,7 @@ public static class LayoutCheck
         backend.TextMeasure = (text, size, isBold) => (isBold ? bold : regular).Measure(text, size, size / 40f);
     }
 
-    private static void Walk(GameApp app, List<string> found)
+    private static void Walk(GameApp app, IReadOnlyDictionary<int, Image> pictures, List<string> found)
     {
         GameHost host = app.Host;
         bool ready = false;
@@ -144,6 +335,7 @@ public static class LayoutCheck
             Frames(host, (int)(40 / 0.0333f), () => false);
             AutoPlayer.Detach();
             InspectShown(host, kitchen + " (play)", found);
+            InspectKitchen(host, kitchen + " (world)", pictures, found);
             OpenAndInspect(host, WinName.Pause, kitchen, found);
 
             // The revive offer with each of its causes: the longest lines are the customers gone home and the burnt food.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
@@ -44,6 +46,43 @@ public sealed class LayoutCheckTests
         Assert.Contains(found, f => f.Contains("/first: button overlaps", StringComparison.Ordinal) && f.Contains("/second", StringComparison.Ordinal));
         Assert.Equal(3, found.Count);
         Assert.DoesNotContain(found, f => f.Contains("/fits", StringComparison.Ordinal) || f.Contains("/alone", StringComparison.Ordinal));
+    }
+
+    // A customer at the left place (feet at -3.9, 3.1) says the line; a bubble of three sits where the table puts it
+    // (6.55 is the bubble point of the next place with a three-food bubble's lift).
+    [Theory]
+    [InlineData("short line, bubble above the next place", "Hello!", -1.3f, 6.55f, null)]
+    [InlineData("the longest line wraps beside the face", "Hmm. Let us see what this kitchen can do.", -1.3f, 6.55f, null)]
+    [InlineData("a line too long for three lines", "This line goes on and on and on about everything on the menu, the weather, the town, the neighbours, the prices and the chairs until it cannot fit", -1.3f, 6.55f, "speech \"This line goes on an\": leaves the screen (")]
+    [InlineData("a bubble hung low over the speech", "Hello there, cook!", -2.6f, 4.5f, "speech \"Hello there, cook!\": speech line overlaps order bubble bubble")]
+    [InlineData("a bubble past the left side", "Hi!", -5.1f, 6.15f, "bubble: leaves the screen (left by")]
+    public void The_world_check_reports_a_speech_line_leaving_the_screen_or_covering_a_bubble(string what, string line, float bubbleX, float bubbleY, string? expected)
+    {
+        using TestGame game = TestGame.Start();
+        var pictures = new Dictionary<int, Image>();
+        game.Backend.TextureMade = (t, image) => pictures[t.Id] = image;
+        LayoutCheck.MeasureLikeTheWindow(game.Backend, TestGame.ContentRoot);
+        game.Frames(2);
+        var talk = new Node("talk") { Position = new Vector2(-3.9f, 3.1f) };
+        talk.AddComponent<GuestTalk>().txt = line;
+        var bubble = new Node("bubble") { Position = new Vector2(bubbleX, bubbleY) };
+        bubble.AddComponent<NeedList>().Preview(3);
+        var pieces = new List<WorldPiece>
+        {
+            new($"speech \"{(line.Length > 20 ? line[..20] : line)}\"", talk, WorldPieceKind.Speech),
+            new("bubble", bubble, WorldPieceKind.Bubble),
+        };
+
+        List<string> found = LayoutCheck.InspectWorld(pieces, "fixture", game.Host.Backend.Renderer, pictures, game.Host.Camera, new Vector2(1080, 1920));
+
+        if (expected == null)
+        {
+            Assert.True(found.Count == 0, what + ": " + string.Join("\n", found));
+        }
+        else
+        {
+            Assert.True(found.Any(f => f.Contains(expected, StringComparison.Ordinal)), what + ": " + string.Join("\n", found));
+        }
     }
 
     private static Node Text(string name, string text, float size, Vector2 box, Vector2 at)

@@ -68,13 +68,34 @@ public static class GuestArt
     /// <summary>The like mark: a heart with a thumb (76 design px).</summary>
     public static Image Like() => Cached("ui/like", GuestUiPainter.Like);
 
-    /// <summary>The speech bubble (frame from <see cref="TalkFrame"/>).</summary>
-    public static Image Talk() => Cached("ui/talk", 0, static _ => GuestUiPainter.Talk(TalkWidth, TalkHeight));
+    /// <summary>A speech bubble's body holding <paramref name="lines"/> lines (1 to 3), painted <see cref="TalkBodyWidth"/> wide and drawn in three slices, so it stretches sideways without bending its corners.</summary>
+    public static Image TalkBody(int lines) => Cached(TalkBodyKeys[Math.Clamp(lines, 1, 3) - 1], Math.Clamp(lines, 1, 3), static n => GuestUiPainter.TalkBody(TalkBodyWidth, TalkBodyHeight(n)));
 
-    public const float TalkWidth = 330;
-    public const float TalkHeight = 96;
+    public static readonly string[] TalkBodyKeys = { "ui/talk1", "ui/talk2", "ui/talk3" };
 
-    public static PartFrame TalkFrame => new(TalkWidth + 30, TalkHeight + 60, 15, TalkHeight + 45);
+    public const float TalkBodyWidth = 160;
+
+    /// <summary>Width of each rounded end of the body; the middle between them is stretched.</summary>
+    public const float TalkCap = 50;
+
+    public const float TalkLineHeight = 42;
+
+    public const float TalkPadX = 26;
+
+    public const float TalkPadY = 18;
+
+    public static float TalkBodyHeight(int lines) => (Math.Clamp(lines, 1, 3) * TalkLineHeight) + (2 * TalkPadY);
+
+    /// <summary>Frame of <see cref="TalkBody"/>: the pivot is the body's top-left corner.</summary>
+    public static PartFrame TalkBodyFrame(int lines) => new(TalkBodyWidth + 30, TalkBodyHeight(lines) + 36, 15, 15);
+
+    /// <summary>The bubble's tail, its tip at the pivot, pointing left.</summary>
+    public static Image TalkTail() => Cached("ui/talktail", GuestUiPainter.TalkTail);
+
+    /// <summary>The tail's white alone, drawn over the body to join the two.</summary>
+    public static Image TalkTailFill() => Cached("ui/talktailfill", GuestUiPainter.TalkTailFill);
+
+    public static PartFrame TalkTailFrame => GuestUiPainter.TalkTailFrame;
 
     public static Image Steam() => Cached("fx/steam", GuestUiPainter.Steam);
 
@@ -137,7 +158,7 @@ public static class GuestArt
     {
         () => Bubble(1), () => Bubble(2), () => Bubble(3),
         () => PatienceFace(0), () => PatienceFace(1), () => PatienceFace(2),
-        () => Tick(60), () => Tick(120), () => Like(), () => Talk(), () => Steam(), () => Sparkle(),
+        () => Tick(60), () => Tick(120), () => Like(), () => TalkBody(1), () => TalkBody(2), () => TalkBody(3), () => TalkTail(), () => TalkTailFill(), () => Steam(), () => Sparkle(),
     };
 
     private static void AddLook(List<Action> work, GuestLook look)

@@ -101,16 +101,27 @@ internal static class GuestUiPainter
     });
 
     /// <summary>A speech bubble whose tail points down-left to the speaker's mouth.</summary>
-    public static Image Talk(float w, float h) => GuestPartPainter.Frame(new PartFrame(w + 30, h + 60, 15, h + 45), p =>
+    public static Image TalkBody(float w, float h) => GuestPartPainter.Frame(new PartFrame(w + 30, h + 36, 15, 15), p =>
     {
-        var body = VectorPath.RoundRect(0, -h - 30, w, h, 28);
-        var tail = VectorPath.Polygon(22, -34, 56, -34, 4, 6);
-        var all = new VectorPath().Append(body).Append(tail);
-        p.Shadow(all, Palette.Shadow, 0, 6, 6);
-        p.Stroke(all, Ink, 10);
-        p.Fill(all, Color.White);
+        var body = VectorPath.RoundRect(0, 0, w, h, 28);
+        p.Shadow(body, Palette.Shadow, 0, 6, 6);
+        p.Stroke(body, Ink, 10);
         p.Fill(body, Color.White);
     });
+
+    public static readonly PartFrame TalkTailFrame = new(76, 56, 8, 28);
+
+    private static VectorPath TailShape() => VectorPath.Polygon(0, 0, 60, -20, 60, 20);
+
+    // Drawn under the body: its outline shows only outside the body.
+    public static Image TalkTail() => GuestPartPainter.Frame(TalkTailFrame, p =>
+    {
+        p.Stroke(TailShape(), Ink, 10);
+        p.Fill(TailShape(), Color.White);
+    });
+
+    // Drawn over the body: it opens the body's outline where the tail joins it.
+    public static Image TalkTailFill() => GuestPartPainter.Frame(TalkTailFrame, p => p.Fill(TailShape(), Color.White));
 
     public static Image Steam() => GuestPartPainter.Frame(new PartFrame(60, 60, 30, 30), p => Puff(p, 0, 0, 18));
 

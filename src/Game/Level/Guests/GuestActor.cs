@@ -21,7 +21,7 @@ public class GuestActor : Component, IKitchenGuest
     /// <summary>Sound played when a whole order is served before the bar turns red.</summary>
     public const int OrderDoneSound = 79;
 
-    /// <summary>Height of the speech anchor and the failure-tip anchor above the feet, world units.</summary>
+    /// <summary>Height of the failure-tip anchor above the feet, world units.</summary>
     public const float TalkHeight = 2.2f;
     public const float HeadHeight = 2.5f;
 
@@ -597,7 +597,7 @@ public class GuestActor : Component, IKitchenGuest
         HideTalk();
         var node = new Node("GuestTalk") { SortOrder = 40 };
         Host.GuestRoot.AddChild(node);
-        node.Position = Node.Position + new Vector2(0.3f, TalkHeight);
+        node.Position = Node.Position;
         objTalk = node.AddComponent<GuestTalk>();
         objTalk.txt = line;
     }

@@ -5,14 +5,60 @@ using Cookhouse.Game.Art.Guests;
 
 namespace Cookhouse.Game.Level.Guests;
 
-/// <summary>A customer's entrance line in a speech bubble, drawn in world space beside its head.</summary>
+/// <summary>
+/// A customer's entrance line in a speech bubble beside its face, drawn in world space. The node sits at the customer's
+/// feet. The bubble opens towards the middle of the screen and stays below the order bubbles' row, so it never covers
+/// an order; long lines wrap.
+/// </summary>
 public sealed class GuestTalk : Component, IDrawable
 {
     /// <summary>Text size in design pixels (never below 32).</summary>
     public const float TextSize = 36f;
 
+    /// <summary>Widest line before wrapping, design pixels.</summary>
+    public const float MaxLineWidth = 520f;
+
+    /// <summary>Top of the bubble above the feet, world units: under the lowest order bubble's tail.</summary>
+    public const float BodyTop = 1.9f;
+
+    /// <summary>Gap between the customer's middle and the bubble's near side, world units.</summary>
+    public const float NearGap = 0.75f;
+
+    /// <summary>How far the tail's tip reaches out of the bubble towards the face, world units.</summary>
+    public const float TailReach = 0.4f;
+
+    /// <summary>Half the design width in world units: the kitchen's camera shows x from -5.4 to 5.4.</summary>
+    public const float ScreenHalfWidth = 5.4f;
+
+    /// <summary>Room kept free at the screen's sides, world units.</summary>
+    public const float EdgeMargin = 0.2f;
+
     /// <summary>The line shown.</summary>
     public string txt = "";
+
+    private TalkLayout? laid;
+    private string? laidText;
+    private float laidX;
+
+    /// <summary>Where the bubble goes, relative to the node (world units, y up), for <paramref name="line"/> said at world x <paramref name="standX"/>.</summary>
+    public static TalkLayout Lay(string line, float standX, IRenderer renderer)
+    {
+        List<string> lines = Wrap(line, renderer);
+        float widest = 0;
+        foreach (string l in lines)
+        {
+            widest = MathF.Max(widest, renderer.MeasureText(l, TextSize, bold: true).X);
+        }
+
+        float w = MathF.Max(GuestArt.TalkBodyWidth, widest + (2 * GuestArt.TalkPadX)) / 100f;
+        float h = GuestArt.TalkBodyHeight(lines.Count) / 100f;
+        int side = standX <= 0 ? 1 : -1;
+        float left = side > 0 ? NearGap : -NearGap - w;
+        float min = -ScreenHalfWidth + EdgeMargin - standX;
+        float max = ScreenHalfWidth - EdgeMargin - standX - w;
+        left = Math.Clamp(left, min, MathF.Max(min, max));
+        return new TalkLayout(lines, left, BodyTop, w, h, side);
+    }
 
     public void Draw(DrawContext ctx)
     {
@@ -21,25 +67,113 @@ public sealed class GuestTalk : Component, IDrawable
             return;
         }
 
+        // Laid out once per line and place: wrapping measures every word.
+        if (laid == null || laidText != txt || laidX != Node.Position.X)
+        {
+            (laid, laidText, laidX) = (Lay(txt, Node.Position.X, ctx.Renderer), txt, Node.Position.X);
+        }
+
+        TalkLayout lay = laid;
         Matrix3x2 m = ctx.NodeToScreen(Node);
-        float pxPerUnit = Vector2.TransformNormal(Vector2.UnitX, m).Length();
-        float designToScreen = pxPerUnit / 100f;
+        float designToScreen = Vector2.TransformNormal(Vector2.UnitX, m).Length() / 100f;
+        Color white = Color.White.WithAlpha(ctx.Alpha);
+
+        // The tail points back at the face from the bubble's near side: outlined under the body, its white over it.
+        PartFrame tf = GuestArt.TalkTailFrame;
+        float nearX = lay.Side > 0 ? lay.Left : lay.Left + lay.Width;
+        float tipY = lay.Top - MathF.Min(0.42f, lay.Height / 2f);
+        Matrix3x2 tm = Matrix3x2.CreateScale(lay.Side / 100f, 1f / 100f) * Matrix3x2.CreateTranslation(nearX - (lay.Side * TailReach), tipY) * m;
+        Quad tq = Quad.FromLocal(tm, -tf.PivotX, tf.PivotY - tf.Height, tf.Width - tf.PivotX, tf.PivotY);
+        Sprite tail = GuestArt.SpriteOf(ctx.Renderer, "ui/talktail", GuestArt.TalkTail());
+        ctx.Renderer.DrawQuad(tail.Texture, tail.Source, tq, white, Material.Normal);
+
+        // Body in three slices: the rounded ends keep their shape, the middle stretches.
+        int n = lay.Lines.Count;
+        PartFrame f = GuestArt.TalkBodyFrame(n);
+        Sprite body = GuestArt.SpriteOf(ctx.Renderer, GuestArt.TalkBodyKeys[n - 1], GuestArt.TalkBody(n));
+        float k = body.Source.Width / f.Width;
+        const float c = GuestArt.TalkCap;
+        float painted = GuestArt.TalkBodyWidth;
+        float wPx = lay.Width * 100f;
+        Matrix3x2 local = Matrix3x2.CreateScale(1f / 100f, -1f / 100f) * Matrix3x2.CreateTranslation(lay.Left, lay.Top) * m;
+        Slice(ctx.Renderer, body, local, k, f, white, (0, f.PivotX + c), (-f.PivotX, c));
+        Slice(ctx.Renderer, body, local, k, f, white, (f.PivotX + c, f.PivotX + painted - c), (c, wPx - c));
+        Slice(ctx.Renderer, body, local, k, f, white, (f.PivotX + painted - c, f.Width), (wPx - c, wPx + f.Width - f.PivotX - painted));
+        Sprite fill = GuestArt.SpriteOf(ctx.Renderer, "ui/talktailfill", GuestArt.TalkTailFill());
+        ctx.Renderer.DrawQuad(fill.Texture, fill.Source, tq, white, Material.Normal);
+
         float size = TextSize * designToScreen;
-        Vector2 textSize = ctx.Renderer.MeasureText(txt, size);
-        float textW = textSize.X / Math.Max(1e-4f, designToScreen);
+        Color ink = Art.Palette.Ink.WithAlpha(ctx.Alpha);
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 lineSize = ctx.Renderer.MeasureText(lay.Lines[i], size, bold: true);
+            float y = lay.Top - ((GuestArt.TalkPadY + ((i + 0.5f) * GuestArt.TalkLineHeight)) / 100f);
+            Vector2 centre = Vector2.Transform(new Vector2(lay.Left + (lay.Width / 2f), y), m);
+            ctx.Renderer.DrawText(lay.Lines[i], centre - (lineSize / 2f), size, 0f, ink, bold: true);
+        }
+    }
 
-        // The painted bubble stretches sideways to hold the line.
-        PartFrame f = GuestArt.TalkFrame;
-        float stretch = Math.Max(1f, (textW + 60f) / GuestArt.TalkWidth);
-        Matrix3x2 bubble = Matrix3x2.CreateScale(stretch / 100f, 1f / 100f) * m;
-        Sprite sprite = GuestArt.SpriteOf(ctx.Renderer, "ui/talk", GuestArt.Talk());
-        Quad q = Quad.FromLocal(bubble, -f.PivotX, f.PivotY - f.Height, f.Width - f.PivotX, f.PivotY);
-        ctx.Renderer.DrawQuad(sprite.Texture, sprite.Source, q, Color.White.WithAlpha(ctx.Alpha), Material.Normal);
+    // Frame columns u (design pixels of the painted frame) drawn over body x (design pixels from the body's left edge, y down).
+    private static void Slice(IRenderer r, Sprite s, Matrix3x2 local, float k, PartFrame f, Color tint, (float U0, float U1) u, (float X0, float X1) x)
+    {
+        (float u0, float u1) = u;
+        (float x0, float x1) = x;
+        var src = new RectF(s.Source.X + (u0 * k), s.Source.Y, (u1 - u0) * k, s.Source.Height);
+        var q = new Quad(
+            Vector2.Transform(new Vector2(x0, -f.PivotY), local),
+            Vector2.Transform(new Vector2(x1, -f.PivotY), local),
+            Vector2.Transform(new Vector2(x1, f.Height - f.PivotY), local),
+            Vector2.Transform(new Vector2(x0, f.Height - f.PivotY), local));
+        r.DrawQuad(s.Texture, src, q, tint, Material.Normal);
+    }
 
-        // Bubble body spans y 30..126 design px above the anchor; centre the line in it.
-        float bodyW = GuestArt.TalkWidth * stretch;
-        Vector2 centre = Vector2.Transform(new Vector2(bodyW / 2f / 100f, (30f + (GuestArt.TalkHeight / 2f)) / 100f), m);
-        Vector2 topLeft = centre - (textSize / 2f);
-        ctx.Renderer.DrawText(txt, topLeft, size, 0f, Art.Palette.Ink.WithAlpha(ctx.Alpha), bold: true);
+    // As few lines as the widest allowed line gives, then as even as they can be (no lone last word).
+    private static List<string> Wrap(string text, IRenderer renderer)
+    {
+        string[] words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        List<string> lines = Greedy(words, MaxLineWidth, renderer);
+        if (lines.Count > 1)
+        {
+            float whole = renderer.MeasureText(text, TextSize, bold: true).X;
+            for (float w = whole / lines.Count; w < MaxLineWidth; w += 10f)
+            {
+                List<string> even = Greedy(words, w, renderer);
+                if (even.Count <= lines.Count)
+                {
+                    lines = even;
+                    break;
+                }
+            }
+        }
+
+        if (lines.Count > 3)
+        {
+            lines[2] = string.Join(" ", lines.Skip(2));
+            lines.RemoveRange(3, lines.Count - 3);
+        }
+
+        return lines;
+    }
+
+    private static List<string> Greedy(string[] words, float width, IRenderer renderer)
+    {
+        var lines = new List<string>();
+        string current = "";
+        foreach (string word in words)
+        {
+            string tryLine = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && renderer.MeasureText(tryLine, TextSize, bold: true).X > width)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else
+            {
+                current = tryLine;
+            }
+        }
+
+        lines.Add(current);
+        return lines;
     }
 }

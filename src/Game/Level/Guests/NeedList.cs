@@ -31,6 +31,9 @@ public sealed class NeedList : Component, IDrawable
     /// <summary>How far a three-item bubble sits above the bubble point, world units.</summary>
     public const float TallLift = 0.4f;
 
+    /// <summary>How far from the middle a bubble's ring or like mark may reach, world units (the kitchen is 10.8 wide).</summary>
+    public const float SideLimit = 5.28f;
+
     private static readonly Vector2[][] Layouts =
     {
         new[] { Vector2.Zero },
@@ -137,13 +140,37 @@ public sealed class NeedList : Component, IDrawable
 
         needNum = needConfs.Count;
 
-        // A three-item bubble is taller; it grows upwards so it never covers its customer's face.
-        if (needNum >= 3)
-        {
-            Node.Position += new Vector2(0f, TallLift);
-        }
+        Node.Position = Place(Node.Position, needNum);
 
         LoadPictures(host);
+    }
+
+    /// <summary>
+    /// Where a bubble of <paramref name="items"/> shown at the bubble point <paramref name="at"/> goes: a three-item bubble
+    /// grows upwards so it never covers its customer's face, and the outer places' bubbles move in so their ring and
+    /// like mark stay inside the kitchen.
+    /// </summary>
+    public static Vector2 Place(Vector2 at, int items)
+    {
+        if (items >= 3)
+        {
+            at += new Vector2(0f, TallLift);
+        }
+
+        (float w, _) = BubbleUnits(Math.Clamp(items, 1, 3));
+        float left = (w / 2f) + 0.42f;
+        float right = (w / 2f) + 0.32f;
+        float min = -SideLimit + left;
+        float max = SideLimit - right;
+        return new Vector2(Math.Clamp(at.X, min, max), at.Y);
+    }
+
+    /// <summary>Shows an empty bubble of <paramref name="items"/> with its ring and like mark, as the layout check draws it.</summary>
+    public void Preview(int items)
+    {
+        needNum = Math.Clamp(items, 1, 3);
+        hidden = false;
+        goodTipShown = true;
     }
 
     /// <summary>Reserve the first unserved item <paramref name="accepts"/> takes; null when none (or not loaded yet).</summary>

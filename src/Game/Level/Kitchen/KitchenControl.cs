@@ -37,6 +37,12 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     public const int PropSpeedCook = 2;
     public const int PropNoBurn = 3;
 
+    /// <summary>Half the kitchen's width in world units (the camera shows x from -5.4 to 5.4).</summary>
+    public const float KitchenHalfWidth = 5.4f;
+
+    // Half the new-food mark's width with its outline, world units.
+    private const float MarkHalfWidth = 0.45f;
+
     /// <summary>How long the new-food mark flashes on a station shown for the first time.</summary>
     public const float NewMarkSeconds = 3f;
     public const int PropAutoServe = 5;
@@ -147,6 +153,13 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     {
         newFoodShowAni ??= Node.GetChild("NewShow");
         newFoodShowAni?.SetActive(false);
+
+        // A timer always draws above the marks: a mark must never hide how long a food has left.
+        if (newFoodShowAni != null && Node.GetChild("Time") is { } time)
+        {
+            RaiseAbove(time, newFoodShowAni.SortOrder);
+        }
+
         kitchenAniCtr = Node.GetComponent<KitchenAniCtr>();
         scaleRoot = Node.GetChild("Scale") ?? Node;
         badTipPos = Node.GetChild("badTipPos");
@@ -742,6 +755,36 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         curStatus?.Resume();
     }
 
+    /// <summary>
+    /// Puts the new-food mark at the right corner, where this station's own timer goes (it never runs while the mark
+    /// shows), unless that is past the kitchen's side: at the left corner it sat on the left neighbour's timer.
+    /// </summary>
+    public void PlaceMark()
+    {
+        if (newFoodShowAni == null)
+        {
+            return;
+        }
+
+        Vector2 at = newFoodShowAni.LocalPosition;
+        float x = MathF.Abs(at.X);
+        if (Node.Position.X + x + MarkHalfWidth > KitchenHalfWidth)
+        {
+            x = -x;
+        }
+
+        newFoodShowAni.LocalPosition = new Vector2(x, at.Y);
+    }
+
+    private static void RaiseAbove(Node node, int order)
+    {
+        node.SortOrder = Math.Max(node.SortOrder, order + 1);
+        foreach (Node c in node.Children)
+        {
+            RaiseAbove(c, order);
+        }
+    }
+
     /// <summary>The one-time new-food mark, remembered under the station object's name.</summary>
     public void ShowUpTip()
     {
@@ -756,6 +799,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
         }
 
         PlaySound(SoundNewFood);
+        PlaceMark();
         newFoodShowAni.SetActive(true);
         Node mark = newFoodShowAni;
         TimerMgr.Instance?.AddTimer(NewMarkSeconds, () =>
