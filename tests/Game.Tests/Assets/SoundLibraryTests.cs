@@ -82,6 +82,7 @@ public sealed class SoundLibraryTests : IDisposable
     [Theory]
     [InlineData("music_hub")]
     [InlineData("music_kitchen")]
+    [InlineData("music_story")]
     [InlineData("sizzle")]
     [InlineData("boil")]
     [InlineData("steam")]
@@ -102,7 +103,8 @@ public sealed class SoundLibraryTests : IDisposable
     [Fact]
     public void The_music_loops_are_whole_bars()
     {
-        // Twice 8 bars of 4 beats at 112 and 140 beats a minute.
+        // Twice 8 bars of 4 beats at 112, 140 and 92 beats a minute.
+        Assert.Equal(2 * Dsp.Samples(8 * 4 * 60f / 92f), SoundLibrary.Instance.GetGeneratorClip("music_story").Samples.Length);
         Assert.Equal(2 * Dsp.Samples(8 * 4 * 60f / 112f), SoundLibrary.Instance.GetGeneratorClip("music_hub").Samples.Length);
         Assert.Equal(2 * Dsp.Samples(8 * 4 * 60f / 140f), SoundLibrary.Instance.GetGeneratorClip("music_kitchen").Samples.Length);
     }

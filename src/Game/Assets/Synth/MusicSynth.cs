@@ -15,6 +15,57 @@ public static class MusicSynth
         "D5/1 G5/1 B5/1 G5/1 D6/2 B5/2 | E5/1 G5/1 B5/1 E6/1 D6/2 B5/2 | C5/1 E5/1 G5/1 C6/1 B5/1 A5/1 G5/2 | F#5/2 A5/2 D6/2 -/2 | " +
         "B5/1 D6/1 B5/1 G5/1 A5/1 B5/1 D6/2 | E6/1 D6/1 B5/1 G5/1 E5/2 G5/2 | C6/2 B5/1 A5/1 D6/2 C6/1 A5/1 | G5/4 -/2 D5/1 F#5/1";
 
+    private const string StoryMelody =
+        "C5/2 F5/2 A5/2 G5/1 F5/1 | E5/3 F5/1 G5/4 | A5/2 C6/2 A5/2 G5/1 F5/1 | D5/6 -/2 | " +
+        "B4/2 D5/2 G5/2 F5/1 E5/1 | D5/3 E5/1 F5/4 | E5/2 G5/2 C6/2 B4/2 | C5/6 -/2";
+
+    /// <summary>
+    /// F major, 92 beats a minute, 16 bars: a music-box tune over a soft pad and a plucked bass, no drums, for the
+    /// moments a guest tells their story.
+    /// </summary>
+    public static float[] StoryLoop()
+    {
+        const float bpm = 92f;
+        float eighth = 30f / bpm;
+        float bar = eighth * 8f;
+        (int Root, bool Minor)[] chords =
+        [
+            (41, false), (48, false), (41, false), (50, true), (43, false), (48, false), (48, false), (41, false),
+        ];
+        float[] part = Dsp.Alloc(bar * 8f);
+        float[] pad = new float[part.Length];
+        var noise = new SynthNoise(211);
+        var melody = Melody(StoryMelody, eighth);
+        foreach (var (midi, at, len) in melody)
+        {
+            float f = Dsp.Midi(midi);
+            Dsp.Bell(part, at, f, 0.42f, Math.Min(0.5f, len * 0.6f), wrap: true, partials: 3);
+            Dsp.Note(part, at, len * 0.9f, f, f, Waveform.Sine, 0.18f, attack: 0.02f, decay: 0.6f, release: 0.08f, wrap: true);
+        }
+
+        for (int b = 0; b < chords.Length; b++)
+        {
+            float at = b * bar;
+            var (root, minor) = chords[b];
+            foreach (int iv in Triad(minor))
+            {
+                float f = Dsp.Midi(root + 12 + iv);
+                Dsp.Note(pad, at, bar, f, f, Waveform.Triangle, 0.08f, attack: 0.35f, release: 0.3f, vibratoHz: 4f, vibratoDepth: 0.003f, wrap: true);
+            }
+
+            for (int beat = 0; beat < 4; beat++)
+            {
+                float bf = Dsp.Midi(root - 12 + (beat % 2 == 0 ? 0 : 7));
+                Dsp.Note(part, at + (beat * eighth * 2f), eighth * 1.6f, bf, bf, Waveform.Triangle, beat == 0 ? 0.45f : 0.3f, attack: 0.004f, decay: 0.25f, wrap: true);
+                Dsp.Note(part, at + (beat * eighth * 2f) + eighth, 0.05f, 0, 0, Waveform.Noise, 0.05f, attack: 0.01f, decay: 0.02f, wrap: true, noise: noise);
+            }
+        }
+
+        Dsp.LowPass(pad, 1800);
+        Dsp.Mix(part, pad);
+        return Twice(part);
+    }
+
     /// <summary>C major, 112 beats a minute, 16 bars: the eight-bar tune twice, the second time with a bell on top.</summary>
     public static float[] HubLoop()
     {

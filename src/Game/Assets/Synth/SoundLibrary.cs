@@ -46,6 +46,11 @@ public sealed class SoundLibrary : Singleton<SoundLibrary>
         ["clock"] = (AmbienceSynth.Clock, 0.55f),
         ["music_hub"] = (MusicSynth.HubLoop, 0.55f),
         ["music_kitchen"] = (MusicSynth.KitchenLoop, 0.55f),
+        ["music_story"] = (MusicSynth.StoryLoop, 0.5f),
+        ["voice_captain"] = (VoiceSynth.Captain, 0.6f),
+        ["voice_madame"] = (VoiceSynth.Madame, 0.6f),
+        ["voice_mei"] = (VoiceSynth.Mei, 0.6f),
+        ["voice_chef"] = (VoiceSynth.Chef, 0.6f),
         [Fallback] = (EffectSynth.Blip, 0.5f),
     };
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Cookhouse.Engine.Ui;
+using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Story;
@@ -56,12 +58,30 @@ public sealed class PlotLevelTests
         TapNext(game);
         Assert.Equal(first, Dialog.ShownText);
         Assert.Equal(1, DialogComponent.Instance.Talker.Value);
+
+        // The story's own music under it, the captain's voice with his line; the chef's voice with the reply.
+        Assert.NotNull(SoundMgr.Instance!.HasSoundPlay(67, SoundType.Music));
+        Assert.NotNull(SoundMgr.Instance.HasSoundPlay(15800, SoundType.Audio));
         TapNext(game);
         Assert.Equal(2, DialogComponent.Instance.Talker.Value);
+        Assert.NotNull(SoundMgr.Instance.HasSoundPlay(15803, SoundType.Audio));
 
-        // Line 103 asks for the food: the tap after it hands back to the kitchen with the order up.
+        // Line 103 (the captain thumping the counter) shakes the camera and lets it settle; it asks for the food, so
+        // the tap after it hands back to the kitchen with the order up.
         TapNext(game);
+        game.Frames(20);
+        Vector2 still = game.Host.Camera.Position;
         TapNext(game);
+        float most = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Frames(1);
+            most = Math.Max(most, Vector2.Distance(still, game.Host.Camera.Position));
+        }
+
+        Assert.True(most > 0.02f, $"the camera moved {most}");
+        game.Frames(40);
+        Assert.True(Vector2.Distance(still, game.Host.Camera.Position) < 0.001f);
         Assert.True(DialogComponent.Instance.NeedMake());
         Assert.True(Dialog.Running);
         TapNext(game);
