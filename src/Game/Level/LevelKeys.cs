@@ -34,6 +34,10 @@ public sealed class LevelKeys
     private const float RowTolerance = 0.45f;
     private const float ChipSize = 44f;
 
+    // Where a station's chip sits against it at the size the scenes give a station.
+    private const float SceneStationScale = 1.15f;
+    private static readonly Vector2 ChipOffset = new(0.32f, -0.28f);
+
     private static readonly Color ChipFill = Color.Hex("#4A2E1F").WithAlpha(0.82f);
     private static readonly Color ChipHover = Color.Hex("#F2B33D");
     private static readonly Color ChipHoverText = Color.Hex("#4A2E1F");
@@ -246,7 +250,9 @@ public sealed class LevelKeys
             if (station.Node.ActiveInHierarchy)
             {
                 // The chip of the station under the pointer lights up: the mouse and the key name the same thing.
-                Chip(used++, station.Node.Position + new Vector2(0.32f, -0.28f), Label(k), ReferenceEquals(station, hovered));
+                // It keeps to the station's lower right however big the kitchen's layout made the station.
+                Vector2 offset = ChipOffset * (station.upScale.Y / SceneStationScale);
+                Chip(used++, station.Node.Position + offset, Label(k), ReferenceEquals(station, hovered));
             }
         }
 

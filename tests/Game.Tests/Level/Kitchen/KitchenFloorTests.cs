@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -7,6 +8,7 @@ using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Level.Kitchen;
@@ -91,6 +93,65 @@ public sealed class KitchenFloorTests
         play.Game.Frames(3);
         Assert.Single(grills, g => g.GetCurStatus()!.stateType == StateType.Make);
     }
+
+    [Fact]
+    public void A_station_s_counter_piece_moves_and_grows_with_it_and_a_station_hidden_again_goes_back_to_its_scene_place()
+    {
+        using TestGame game = TestGame.Start();
+        Node scene = NodeFactory.Build(FloorFixture, "floor fixture");
+        game.Host.Tree.AddRoot(scene);
+        KitchenFloor floor = scene.FindDeep("kitchenRoot")!.GetComponent<KitchenFloor>()!;
+        KitchenControl a = Station(scene, "A"), b = Station(scene, "B"), c = Station(scene, "C");
+        Node shelf = scene.FindDeep("Shelf")!;
+        Node[] seams = scene.FindDeep("rowSeams")!.Children.ToArray();
+
+        floor.Lay(new[] { a, b, c });
+
+        // Two rows over the worktop; the top row's pair keep their sides, the lone station below its middle.
+        float pitch = (floor.top - floor.bottom) / 2;
+        Assert.Equal(new Vector2(-3.6f, floor.top - (pitch / 2)), a.Node.LocalPosition, Near);
+        Assert.Equal(new Vector2(3.6f, floor.top - (pitch / 2)), b.Node.LocalPosition, Near);
+        Assert.Equal(new Vector2(0, floor.top - (pitch * 1.5f)), c.Node.LocalPosition, Near);
+        float grow = a.Node.LocalScale.X / 1.15f;
+        Assert.True(grow > 1.4f, $"the stations grew only {grow}x");
+        Assert.Equal(a.Node.Position + (new Vector2(0, -0.45f) * grow), shelf.Position, Near);
+        Assert.Equal(new Vector2(grow, grow), shelf.LocalScale, Near);
+        Assert.Equal(a.Node.LocalScale, a.upScale);
+        Assert.Equal(new[] { true, false, false, false }, seams.Select(n => n.ActiveSelf));
+        Assert.Equal(floor.top - pitch, seams[0].LocalPosition.Y, 3);
+
+        // Locked again (the tray during a story plot): it goes back where the scene put it, the others close up.
+        a.showing = false;
+        a.Node.SetActive(false);
+        floor.Lay(new[] { a, b, c });
+        Assert.Equal(new Vector2(-4.5f, 0.45f), a.Node.LocalPosition, Near);
+        Assert.Equal(new Vector2(1.15f, 1.15f), a.Node.LocalScale, Near);
+        Assert.Equal(new Vector2(-4.5f, 0f), shelf.Position, Near);
+        Assert.Equal(new Vector2(1.7f, 1.7f), a.Node.GetComponent<BoxCollider2D>()!.Size, Near);
+        Assert.Equal(new Vector2(3.6f, floor.top - (pitch / 2)), b.Node.LocalPosition, Near);
+    }
+
+    private static readonly IEqualityComparer<Vector2> Near = EqualityComparer<Vector2>.Create((x, y) => Vector2.Distance(x, y) < 0.001f, v => 0);
+
+    private static KitchenControl Station(Node scene, string name)
+    {
+        KitchenControl k = scene.FindDeep(name)!.GetComponent<KitchenControl>()!;
+        k.showing = true;
+        return k;
+    }
+
+    private const string FloorFixture = """
+        { "name": "Fixture", "children": [
+          { "name": "kitchenRoot", "components": [ { "type": "KitchenFloor" } ], "children": [
+            { "name": "rowSeams", "children": [ { "name": "s1" }, { "name": "s2" }, { "name": "s3" }, { "name": "s4" } ] },
+            { "name": "A", "pos": [ -4.5, 0.45 ], "scale": 1.15, "components": [
+              { "type": "KitchenControl", "controlType": "Food", "hideOutOnHide": "Shelf" }, { "type": "BoxCollider2D", "Size": [ 1.7, 1.7 ] } ] },
+            { "name": "B", "pos": [ 4.5, 0.45 ], "scale": 1.15, "components": [
+              { "type": "KitchenControl", "controlType": "Food" }, { "type": "BoxCollider2D", "Size": [ 1.7, 1.7 ] } ] },
+            { "name": "C", "pos": [ 0, -3.85 ], "scale": 1.15, "components": [
+              { "type": "KitchenControl", "controlType": "Food" }, { "type": "BoxCollider2D", "Size": [ 1.7, 1.7 ] } ] } ] },
+          { "name": "Shelf", "pos": [ -4.5, 0 ] } ] }
+        """;
 
     // Every shown station's tap area in design pixels, checked against the screen, the worktop and every other one.
     private static IEnumerable<string> Check(int mission, FightScene scene)
