@@ -31,13 +31,17 @@ internal sealed class HubSession : IDisposable
     /// clock taken from the time server <paramref name="timeServer"/>; null for memory and the refusing port.
     /// </summary>
     public static HubSession StartIn(string? dataDir, string? timeServer, params (string Key, object Value)[] save) =>
-        StartIn(dataDir, timeServer, null, save);
+        StartCore(dataDir, timeServer, null, Array.Empty<int>(), save);
 
     /// <summary>The same in memory, with <paramref name="beforeLogin"/> run on the game just before the title's enter is pressed.</summary>
     public static HubSession StartWatching(Action<TestGame> beforeLogin, params (string Key, object Value)[] save) =>
-        StartIn(null, null, beforeLogin, save);
+        StartCore(null, null, beforeLogin, Array.Empty<int>(), save);
 
-    private static HubSession StartIn(string? dataDir, string? timeServer, Action<TestGame>? beforeLogin, (string Key, object Value)[] save)
+    /// <summary>The same, with the tutorial groups <paramref name="guideOpen"/> not done yet.</summary>
+    public static HubSession StartIn(string? dataDir, string? timeServer, int[] guideOpen, params (string Key, object Value)[] save) =>
+        StartCore(dataDir, timeServer, null, guideOpen, save);
+
+    private static HubSession StartCore(string? dataDir, string? timeServer, Action<TestGame>? beforeLogin, int[] guideOpen, (string Key, object Value)[] save)
     {
         TestGame game = TestGame.Start(sqlite: dataDir != null, dataDir: dataDir, firstScreen: true, timeServer: timeServer);
 
@@ -47,6 +51,11 @@ internal sealed class HubSession : IDisposable
 
         // Past the tutorial: its steps would cover the hub the sessions drive.
         PastTheGuide();
+        foreach (int group in guideOpen)
+        {
+            DataUtils.DelayKey(Cookhouse.Game.Features.Guide.GuideComponent.KeyOf(group));
+        }
+
         DataUtils.SaveData(ItemKey(1003), 30);
 
         // The welcome gift is a first-arrival pop-up; sessions start past it unless a test clears the key.
@@ -79,6 +88,14 @@ internal sealed class HubSession : IDisposable
 
         var s = new HubSession(game);
         s.Login(beforeLogin);
+        return s;
+    }
+
+    /// <summary>A restart on the save in <paramref name="dataDir"/>, logged in to the hub with nothing written first.</summary>
+    public static HubSession Restart(string dataDir)
+    {
+        var s = new HubSession(TestGame.Start(sqlite: true, dataDir: dataDir, firstScreen: true));
+        s.Login(null);
         return s;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Guide;
@@ -5,6 +6,7 @@ using Cookhouse.Game.Level;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Menus;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
@@ -107,5 +109,35 @@ public sealed class GuideTests : IDisposable
         Assert.True(GuideComponent.Instance.Showing());
         Cookhouse.Game.Level.Kitchen.KitchenHooks.OnThrowAway!.Invoke(111);
         Assert.False(GuideComponent.Instance.Showing());
+    }
+
+    [Theory]
+    [InlineData(41, 1001, "btnSign", WinName.Sign)]
+    [InlineData(42, 1002, "btnTurnTable", WinName.TurnTable)]
+    [InlineData(43, 1003, "rightGroup/btnTask", WinName.Task)]
+    [InlineData(44, 1002, "rightGroup/btnAchievement", WinName.Achievement)]
+    public void A_feature_opened_by_progress_is_pointed_at_in_town_once_and_the_tap_in_the_hole_opens_it(int step, int passedUpTo, string button, string window)
+    {
+        (string, object)[] passed = Enumerable.Range(1001, passedUpTo - 1000).Select(m => (HubSession.MissionStar(m), (object)3)).ToArray();
+        using (HubSession s = HubSession.StartIn(temp.Path, null, new[] { step }, passed))
+        {
+            s.Game.Until(() => Guide is { Visible: true }, 10, "the town step");
+            Assert.Equal(step, Guide!.Step!.id);
+            Assert.True(PauseState.Instance.IsPaused);
+            Assert.True(Vector2.Distance(UiDriver.ScreenCentre(s.Game, Guide.Marker!), UiDriver.ScreenCentre(s.Game, s.Widget(WinName.Main, button))) < 4, "the hole over " + button);
+
+            // A tap on the dark keeps the step; the tap in the hole ends it and reaches the button.
+            s.Game.ClickScreen(new Vector2(540, 960)).Frames(2);
+            Assert.True(GuideComponent.Instance.Showing());
+            s.Game.Click(Guide.Marker!);
+            s.WaitShown(window);
+            Assert.False(GuideComponent.Instance.Showing());
+            Assert.False(PauseState.Instance.IsPaused);
+        }
+
+        using HubSession again = HubSession.Restart(temp.Path);
+        again.Game.Seconds(2);
+        Assert.True(GuideComponent.Instance.Complated(step));
+        Assert.True(Guide is not { IsShow: true });
     }
 }
