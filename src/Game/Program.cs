@@ -16,13 +16,19 @@ public static class Program
         bool game = PlaysTheGame(args);
         if (game)
         {
-            JitProfile.Start(GameOptions.DefaultCacheDir());
+            if (!JitProfile.Start(GameOptions.DefaultCacheDir()))
+            {
+                // No profile yet (a first start): compile what builds and draws the title on two workers while the
+                // window opens, rather than on the frame thread as it is first called.
+                CodeWarmup.WarmAsync(typeof(Program).Assembly, 2, "Cookhouse.Game.Ui", "Cookhouse.Game.Screens", "Cookhouse.Game.Config", "Cookhouse.Game.Core",
+                    "Cookhouse.Game.Assets", "Cookhouse.Game.Scenes", "Cookhouse.Game.App", "Cookhouse.Game.Sdk");
+                CodeWarmup.WarmAsync(typeof(CodeWarmup).Assembly, 2, "Cookhouse.Engine");
+                CodeWarmup.WarmAsync(typeof(DesktopBackend).Assembly, 2, "Cookhouse.Engine.Desktop");
+            }
         }
 
         // The art is read or painted while the options are parsed and the window opens; only the upload needs the window.
-        Task<Art.PaintedArt>? art = game
-            ? Task.Run(() => Art.ArtLibrary.Prepare(Art.ArtLibrary.LoadIndex(Path.Combine(new GameOptions().ContentRoot, "JsonDatas", "AtlasDatas.json")), GameOptions.DefaultCacheDir()))
-            : null;
+        Task<Art.PaintedArt>? art = game ? Task.Run(() => GameApp.PrepareArt(new GameOptions().ContentRoot, GameOptions.DefaultCacheDir())) : null;
         if (args.Length > 0 && args[0] is "--certify" or "--certify-worker")
         {
             return Tools.CertifyCommand.Run(args, Console.Out);
@@ -106,7 +112,7 @@ public static class Program
             return 1;
         }
 
-        art ??= Task.Run(() => Art.ArtLibrary.Prepare(GameApp.LoadArtIndex(options), options.ArtCacheDir));
+        art ??= Task.Run(() => GameApp.PrepareArt(options.ContentRoot, options.ArtCacheDir));
 
         // The icon too is painted beside the window's opening, and put on the window once both are there.
         Task<Engine.Graphics.Image> icon = Task.Run(Art.WindowIcon.Paint);

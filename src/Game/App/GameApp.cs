@@ -21,6 +21,7 @@ public sealed class GameApp : IDisposable
 {
     private readonly GuardedStore? store;
     private readonly Task artFinishing = Task.CompletedTask;
+    private readonly Action? artGoAhead;
     private readonly InstanceLock? instanceLock;
     private SaveUnavailableException? shownProblem;
     private bool notices;
@@ -76,13 +77,14 @@ public sealed class GameApp : IDisposable
 
         if (paintedArt == null && options.ArtCacheDir != null)
         {
-            paintedArt = Task.FromResult(ArtLibrary.Prepare(LoadArtIndex(options), options.ArtCacheDir));
+            paintedArt = Task.FromResult(PrepareArt(options.ContentRoot, options.ArtCacheDir));
         }
 
         if (paintedArt != null)
         {
             PaintedArt painted = paintedArt.GetAwaiter().GetResult();
             artFinishing = painted.Finishing;
+            artGoAhead = painted.GoAhead;
             StartupMarks.Mark(painted.FromCache ? "art read" : "title art painted");
             Art = ArtLibrary.Build(backend.Renderer, painted);
             Log.Info(painted.FromCache ? "art read from the cache" : "art painted; the cache is written in the background");
@@ -136,6 +138,14 @@ public sealed class GameApp : IDisposable
     /// </summary>
     public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null, Task<PaintedArt>? paintedArt = null) =>
         new(backend, options, store, paintedArt);
+
+    /// <summary>The art from the cache, or else painted with the title's pictures first (the sprites its window names).</summary>
+    public static PaintedArt PrepareArt(string contentRoot, string? cacheDir) =>
+        ArtLibrary.Prepare(
+            ArtLibrary.LoadIndex(Path.Combine(contentRoot, "JsonDatas", "AtlasDatas.json")),
+            cacheDir,
+            title: ArtLibrary.SpritesOfView(Path.Combine(contentRoot, "Views", WinName.Login + ".json")),
+            afterFirstFrame: true);
 
     /// <summary>The atlas index of the content folder the options name.</summary>
     public static AtlasJsonDatas LoadArtIndex(GameOptions options) =>
@@ -210,6 +220,7 @@ public sealed class GameApp : IDisposable
         Host.FrameEnded -= MarkFirstFrame;
         firstFrameAtMs = StartupMarks.Now;
         StartupMarks.Mark("first frame");
+        artGoAhead?.Invoke();
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public static class ArtCache
     }
 
     /// <summary>Write the art for <paramref name="key"/> (whole or not at all) and drop the files of older keys.</summary>
-    public static void Write(string dir, string key, Dictionary<string, AtlasPackResult> atlases, IReadOnlyDictionary<string, Image> characters)
+    public static void Write(string dir, string key, IReadOnlyList<(string Name, IReadOnlyList<ArtPage> Pages, IReadOnlyDictionary<string, PackedSprite> Sprites)> atlases, IReadOnlyDictionary<string, ArtPage> characters)
     {
         string path = PathOf(dir, key);
         string temp = path + "." + Environment.ProcessId + ".tmp";
@@ -114,36 +114,28 @@ public static class ArtCache
         }
     }
 
-    private static void Encode(Stream output, string key, Dictionary<string, AtlasPackResult> atlases, IReadOnlyDictionary<string, Image> characters)
+    private static void Encode(Stream output, string key, IReadOnlyList<(string Name, IReadOnlyList<ArtPage> Pages, IReadOnlyDictionary<string, PackedSprite> Sprites)> atlases, IReadOnlyDictionary<string, ArtPage> characters)
     {
-        // Pictures are deflated in parallel first; the file is then the directory followed by the blobs in order.
-        List<Image> images = new();
-        foreach (AtlasPackResult packed in atlases.Values)
-        {
-            images.AddRange(packed.Pages);
-        }
-
-        List<KeyValuePair<string, Image>> loose = characters.OrderBy(c => c.Key, StringComparer.Ordinal).ToList();
-        images.AddRange(loose.Select(c => c.Value));
-        byte[][] blobs = new byte[images.Count][];
-        Parallel.For(0, images.Count, i => blobs[i] = Deflate(images[i].Pixels));
+        // Everything comes deflated: the file is the directory followed by the blobs in order.
+        List<KeyValuePair<string, ArtPage>> loose = characters.OrderBy(c => c.Key, StringComparer.Ordinal).ToList();
+        List<byte[]> blobs = atlases.SelectMany(a => a.Pages.Select(p => p.Deflated)).Concat(loose.Select(c => c.Value.Deflated)).ToList();
 
         using BinaryWriter w = new(output, Encoding.UTF8, leaveOpen: true);
         w.Write(Magic);
         w.Write(key);
         w.Write(atlases.Count);
         int blob = 0;
-        foreach ((string name, AtlasPackResult packed) in atlases)
+        foreach ((string name, IReadOnlyList<ArtPage> pages, IReadOnlyDictionary<string, PackedSprite> sprites) in atlases)
         {
             w.Write(name);
-            w.Write(packed.Pages.Count);
-            foreach (Image page in packed.Pages)
+            w.Write(pages.Count);
+            foreach (ArtPage page in pages)
             {
-                WriteImageHeader(w, page, blobs[blob++]);
+                WriteImageHeader(w, page.Width, page.Height, blobs[blob++]);
             }
 
-            w.Write(packed.Sprites.Count);
-            foreach (PackedSprite s in packed.Sprites.Values)
+            w.Write(sprites.Count);
+            foreach (PackedSprite s in sprites.Values)
             {
                 w.Write(s.Name);
                 w.Write(s.Page);
@@ -155,10 +147,10 @@ public static class ArtCache
         }
 
         w.Write(loose.Count);
-        foreach (KeyValuePair<string, Image> c in loose)
+        foreach (KeyValuePair<string, ArtPage> c in loose)
         {
             w.Write(c.Key);
-            WriteImageHeader(w, c.Value, blobs[blob++]);
+            WriteImageHeader(w, c.Value.Width, c.Value.Height, blobs[blob++]);
         }
 
         foreach (byte[] b in blobs)
@@ -169,10 +161,10 @@ public static class ArtCache
         w.Write(Trailer);
     }
 
-    private static void WriteImageHeader(BinaryWriter w, Image image, byte[] blob)
+    private static void WriteImageHeader(BinaryWriter w, int width, int height, byte[] blob)
     {
-        w.Write(image.Width);
-        w.Write(image.Height);
+        w.Write(width);
+        w.Write(height);
         w.Write(blob.Length);
         w.Write(Crc32.Compute(blob));
     }
@@ -187,19 +179,7 @@ public static class ArtCache
         public int Offset;
         public byte[]? Bytes;
 
-        public Image Unpack()
-        {
-            Image image = new(Width, Height);
-            using MemoryStream source = new(Bytes!, Offset, Length, writable: false);
-            using ZLibStream z = new(source, CompressionMode.Decompress);
-            z.ReadExactly(image.Pixels);
-            if (z.ReadByte() != -1)
-            {
-                throw new InvalidDataException("a picture holds more pixels than its size");
-            }
-
-            return image;
-        }
+        public Image Unpack() => Inflate(Bytes!, Offset, Length, Width, Height);
     }
 
     private static PaintedArt Decode(byte[] data, string key)
@@ -313,7 +293,22 @@ public static class ArtCache
         return s;
     }
 
-    private static byte[] Deflate(byte[] pixels)
+    /// <summary>The picture of <paramref name="width"/> x <paramref name="height"/> deflated in these bytes.</summary>
+    internal static Image Inflate(byte[] bytes, int offset, int length, int width, int height)
+    {
+        Image image = new(width, height);
+        using MemoryStream source = new(bytes, offset, length, writable: false);
+        using ZLibStream z = new(source, CompressionMode.Decompress);
+        z.ReadExactly(image.Pixels);
+        if (z.ReadByte() != -1)
+        {
+            throw new InvalidDataException("a picture holds more pixels than its size");
+        }
+
+        return image;
+    }
+
+    internal static byte[] Deflate(byte[] pixels)
     {
         using MemoryStream packed = new();
         using (ZLibStream z = new(packed, CompressionLevel.Fastest, leaveOpen: true))

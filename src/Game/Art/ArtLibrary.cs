@@ -68,9 +68,12 @@ public sealed class ArtLibrary : ISpriteSource
     /// <summary>
     /// The atlases and character pictures without a renderer (so this may run while the window opens): read from
     /// the art cache in <paramref name="cacheDir"/> when it holds this build's art, else painted, with the cache
-    /// written afterwards in <see cref="PaintedArt.Finishing"/>.
+    /// written afterwards in <see cref="PaintedArt.Finishing"/>. Without a cache only <paramref name="title"/>'s
+    /// sprites are painted before this returns; every other page is painted behind it and waited for when asked for.
+    /// With <paramref name="afterFirstFrame"/> that painting waits for <see cref="PaintedArt.GoAhead"/> (or a page
+    /// being asked for), so it does not compete with the title's first frame.
     /// </summary>
-    public static PaintedArt Prepare(AtlasJsonDatas index, string? cacheDir, SpriteArt? art = null)
+    public static PaintedArt Prepare(AtlasJsonDatas index, string? cacheDir, SpriteArt? art = null, IReadOnlySet<string>? title = null, bool afterFirstFrame = false)
     {
         art ??= SpriteArt.Default;
         Dictionary<string, List<SpriteDef>> groups = Group(art, index);
@@ -81,42 +84,71 @@ public sealed class ArtLibrary : ISpriteSource
             return cached;
         }
 
-        // A first start paints what the title shows before its first frame, and the rest behind it: the first
-        // loading screen waits for that, as it does for the characters.
-        Dictionary<string, List<SpriteDef>> first = groups.Where(g => TitleAtlases.Contains(g.Key)).ToDictionary(g => g.Key, g => g.Value, StringComparer.Ordinal);
-        Dictionary<string, List<SpriteDef>> rest = groups.Where(g => !TitleAtlases.Contains(g.Key)).ToDictionary(g => g.Key, g => g.Value, StringComparer.Ordinal);
-        Dictionary<string, AtlasPackResult> packed = PaintAndPack(first);
-        // On half the cores, so the title still builds and draws its first frame at speed.
-        Task<Dictionary<string, AtlasPackResult>> later = Task.Run(() => PaintAndPack(rest, Math.Max(1, Environment.ProcessorCount / 2)));
+        PlannedPages pages = new(groups, title ?? new HashSet<string>(StringComparer.Ordinal));
+        pages.PaintTitle();
+        if (!afterFirstFrame)
+        {
+            pages.GoAhead();
+        }
 
-        // The rest of the characters paint in the background too; a level's loading screen waits for them.
-        Task characters = GuestArt.Painting = later.ContinueWith(_ => GuestArt.PaintAll(), TaskScheduler.Default);
+        // On half the cores, so the title stays smooth; the first loading screen waits for the pages, and a
+        // level's for the characters painted after them.
+        Task rest = Task.Run(() => pages.PaintRest(Math.Max(1, Environment.ProcessorCount / 2)));
+        Task characters = GuestArt.Painting = rest.ContinueWith(_ => GuestArt.PaintAll(), TaskScheduler.Default);
         Task finishing = cacheDir == null
-            ? characters
-            : characters.ContinueWith(
-                _ =>
+            ? Task.WhenAll(rest, characters)
+            : Task.WhenAll(rest, characters).ContinueWith(
+                t =>
                 {
-                    Dictionary<string, AtlasPackResult> all = new(StringComparer.Ordinal);
-                    foreach (string atlas in groups.Keys)
-                    {
-                        all[atlas] = packed.TryGetValue(atlas, out AtlasPackResult? p) ? p : later.Result[atlas];
-                    }
-
-                    ArtCache.Write(cacheDir, key, all, GuestArt.Snapshot());
+                    t.GetAwaiter().GetResult();
+                    ArtCache.Write(cacheDir, key, pages.ForCache(), GuestArt.Snapshot());
                 },
                 TaskScheduler.Default);
-        List<PaintedAtlas> atlases = packed.Select(a => PaintedAtlas.Of(a.Key, a.Value)).ToList();
-        Task<List<PaintedAtlas>> laterAtlases = later.ContinueWith(t => t.Result.Select(a => PaintedAtlas.Of(a.Key, a.Value)).ToList(), TaskScheduler.Default);
-        List<(string Atlas, SpriteDef Def)> laterSprites = rest.SelectMany(g => g.Value.Select(d => (g.Key, d))).ToList();
-        return new PaintedArt(atlases, new Dictionary<string, Func<Image>>(StringComparer.Ordinal), fromCache: false, finishing)
-        {
-            Later = laterAtlases,
-            LaterSprites = laterSprites,
-        };
+        return new PaintedArt(pages.Atlases(), new Dictionary<string, Func<Image>>(StringComparer.Ordinal), fromCache: false, finishing, pages.GoAhead);
     }
 
-    /// <summary>The atlases the title screen draws from: painted before the first frame when there is no cache.</summary>
-    public static readonly IReadOnlySet<string> TitleAtlases = new HashSet<string>(StringComparer.Ordinal) { "ui", "chapters", "foods_ch1", "foods_ch2" };
+    /// <summary>Every sprite a view file names (its "SpriteName" values): what a window shows when it opens.</summary>
+    public static IReadOnlySet<string> SpritesOfView(string viewFile)
+    {
+        HashSet<string> names = new(StringComparer.Ordinal);
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(viewFile), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            Walk(doc.RootElement);
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            // Only costs the speed of the first start: the title then waits for its pictures.
+            Log.Info($"view {viewFile} cannot be read for its sprites ({e.Message})");
+        }
+
+        return names;
+
+        void Walk(JsonElement e)
+        {
+            if (e.ValueKind == JsonValueKind.Object)
+            {
+                foreach (JsonProperty p in e.EnumerateObject())
+                {
+                    if (p.NameEquals("SpriteName") && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } name)
+                    {
+                        names.Add(name);
+                    }
+                    else
+                    {
+                        Walk(p.Value);
+                    }
+                }
+            }
+            else if (e.ValueKind == JsonValueKind.Array)
+            {
+                foreach (JsonElement item in e.EnumerateArray())
+                {
+                    Walk(item);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// A library over prepared art whose pages become textures (on the renderer's thread) when a sprite on them is
@@ -141,21 +173,6 @@ public sealed class ArtLibrary : ISpriteSource
             lib.pagesLeft += atlas.PageCount;
         }
 
-        if (painted.Later != null)
-        {
-            // Still being painted: the names and sizes are known now, the pages when the painting is done.
-            lib.later = painted.Later;
-            foreach ((string atlasName, SpriteDef def) in painted.LaterSprites)
-            {
-                lib.laterAtlasNames.Add(atlasName);
-                lib.firstAtlas.TryAdd(def.Name, atlasName);
-                lib.sizes[def.Name] = (def.Width, def.Height);
-                lib.atlases.TryAdd(atlasName, new Dictionary<string, Sprite>(StringComparer.Ordinal));
-            }
-
-            lib.pagesLeft += lib.laterAtlasNames.Count;
-        }
-
         painted.Release();
         lib.BuildTime = watch.Elapsed;
         Current = lib;
@@ -165,48 +182,14 @@ public sealed class ArtLibrary : ISpriteSource
     /// <summary>Pages not yet made textures.</summary>
     public int PagesWaiting => pagesLeft;
 
-    private Task<List<PaintedAtlas>>? later;
-    private readonly HashSet<string> laterAtlasNames = new(StringComparer.Ordinal);
-
-    /// <summary>Take the atlases painted behind the title (waiting for them when <paramref name="wait"/>); false while they are not done.</summary>
-    private bool TakeLater(bool wait)
-    {
-        if (later == null)
-        {
-            return true;
-        }
-
-        if (!wait && !later.IsCompleted)
-        {
-            return false;
-        }
-
-        List<PaintedAtlas> done = later.GetAwaiter().GetResult();
-        later = null;
-        pagesLeft -= laterAtlasNames.Count;
-        foreach (PaintedAtlas atlas in done)
-        {
-            waiting[atlas.Name] = atlas;
-            pageTextures[atlas.Name] = new Texture?[atlas.PageCount];
-            pagesLeft += atlas.PageCount;
-        }
-
-        return true;
-    }
-
     /// <summary>Make the next waiting page a texture; false when none is left or the rest is still being painted.</summary>
     public bool UploadNext()
     {
-        if (later != null)
-        {
-            return TakeLater(wait: false);
-        }
-
         foreach ((string name, Texture?[] pages) in pageTextures)
         {
             for (int p = 0; p < pages.Length; p++)
             {
-                if (pages[p] == null)
+                if (pages[p] == null && waiting[name].IsReady(p))
                 {
                     PageTexture(name, p);
                     return true;
@@ -268,12 +251,6 @@ public sealed class ArtLibrary : ISpriteSource
     /// <summary>The sprite of a waiting page, made (and its page uploaded) on first use.</summary>
     private Sprite? Made(string atlasName, string name)
     {
-        if (later != null && laterAtlasNames.Contains(atlasName))
-        {
-            // Something on the title wants a picture still being painted: worth the wait, it is not a play frame.
-            TakeLater(wait: true);
-        }
-
         if (!waiting.TryGetValue(atlasName, out PaintedAtlas? atlas) || !atlas.Sprites.TryGetValue(name, out PackedSprite ps))
         {
             return null;
@@ -400,7 +377,7 @@ public sealed class ArtLibrary : ISpriteSource
     }
 
     /// <summary>Paint rows <paramref name="top"/>..<paramref name="bottom"/> of a sprite into <paramref name="target"/>.</summary>
-    internal static void PaintBand(SpriteDef def, Image target, int top, int bottom)
+    internal static void PaintBand(SpriteDef def, Image target, int top, int bottom, int atX = 0, int atY = 0)
     {
         int from = Math.Max(0, top - BandMargin), to = Math.Min(def.Height, bottom + BandMargin);
         Image band = new(def.Width, to - from);
@@ -408,7 +385,10 @@ public sealed class ArtLibrary : ISpriteSource
         p.Translate(0, -from);
         def.Draw(p);
         int row = def.Width * 4;
-        Array.Copy(band.Pixels, (top - from) * row, target.Pixels, top * row, (bottom - top) * row);
+        for (int y = top; y < bottom; y++)
+        {
+            Array.Copy(band.Pixels, (y - from) * row, target.Pixels, (((atY + y) * target.Width) + atX) * 4, row);
+        }
     }
 
     /// <summary>Read the atlas index file; a missing or broken file is logged and gives an empty index.</summary>

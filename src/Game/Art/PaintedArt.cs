@@ -7,9 +7,12 @@ public sealed class PaintedArt
 {
     private readonly List<PaintedAtlas> atlases;
 
-    public PaintedArt(List<PaintedAtlas> atlases, IReadOnlyDictionary<string, Func<Image>> characters, bool fromCache, Task finishing)
+    private readonly Action? goAhead;
+
+    public PaintedArt(List<PaintedAtlas> atlases, IReadOnlyDictionary<string, Func<Image>> characters, bool fromCache, Task finishing, Action? goAhead = null)
     {
         this.atlases = atlases;
+        this.goAhead = goAhead;
         Characters = characters;
         FromCache = fromCache;
         Finishing = finishing;
@@ -27,11 +30,8 @@ public sealed class PaintedArt
     /// <summary>Work left after the atlases: painting the rest of the characters and writing the cache.</summary>
     public Task Finishing { get; }
 
-    /// <summary>Atlases still being painted when this was handed over (a first start), or null.</summary>
-    public Task<List<PaintedAtlas>>? Later { get; init; }
-
-    /// <summary>The sprites of <see cref="Later"/> by atlas, known before they are painted.</summary>
-    public IReadOnlyList<(string Atlas, SpriteDef Def)> LaterSprites { get; init; } = Array.Empty<(string, SpriteDef)>();
+    /// <summary>Let painting that waits for the first frame begin.</summary>
+    public void GoAhead() => goAhead?.Invoke();
 
     /// <summary>Hand the atlases over (to the library that uploads them); this object keeps no page.</summary>
     public void Release() => atlases.Clear();

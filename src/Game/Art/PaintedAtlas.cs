@@ -7,12 +7,14 @@ namespace Cookhouse.Game.Art;
 public sealed class PaintedAtlas
 {
     private readonly Func<int, Image> page;
+    private readonly Func<int, bool>? ready;
 
-    public PaintedAtlas(string name, int pageCount, Func<int, Image> page, IReadOnlyDictionary<string, PackedSprite> sprites)
+    public PaintedAtlas(string name, int pageCount, Func<int, Image> page, IReadOnlyDictionary<string, PackedSprite> sprites, Func<int, bool>? ready = null)
     {
         Name = name;
         PageCount = pageCount;
         this.page = page;
+        this.ready = ready;
         Sprites = sprites;
     }
 
@@ -25,6 +27,12 @@ public sealed class PaintedAtlas
     /// <summary>An atlas painted in this run.</summary>
     public static PaintedAtlas Of(string name, AtlasPackResult packed) => new(name, packed.Pages.Count, i => packed.Pages[i], packed.Sprites);
 
-    /// <summary>The pixels of page <paramref name="index"/> (unpacked on each call for cached art: keep the result).</summary>
+    /// <summary>
+    /// The pixels of page <paramref name="index"/> (unpacked on each call for cached art: keep the result); a page
+    /// still being painted is waited for.
+    /// </summary>
     public Image Page(int index) => page(index);
+
+    /// <summary>Whether <see cref="Page"/> answers without waiting for painting.</summary>
+    public bool IsReady(int index) => ready?.Invoke(index) ?? true;
 }

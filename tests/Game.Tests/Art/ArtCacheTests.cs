@@ -3,6 +3,7 @@ using Cookhouse.Engine.Graphics.Painting;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Game.Art;
 using Cookhouse.Game.Assets;
+using Cookhouse.Game.Core;
 using Cookhouse.Game.Tests.Support;
 
 namespace Cookhouse.Game.Tests.Art;
@@ -21,7 +22,7 @@ public sealed class ArtCacheTests
     private static string CacheFile(string dir) => Assert.Single(Directory.GetFiles(dir, "art-*.bin"));
 
     private static Dictionary<string, byte[]> Pixels(PaintedArt art) =>
-        art.Atlases.Concat(art.Later?.Result ?? new List<PaintedAtlas>()).SelectMany(a => Enumerable.Range(0, a.PageCount).Select(p => (Key: $"{a.Name}/{p}", Pixels: a.Page(p).Pixels)))
+        art.Atlases.SelectMany(a => Enumerable.Range(0, a.PageCount).Select(p => (Key: $"{a.Name}/{p}", Pixels: a.Page(p).Pixels)))
             .ToDictionary(x => x.Key, x => x.Pixels);
 
     [Fact]
@@ -61,19 +62,32 @@ public sealed class ArtCacheTests
     }
 
     [Fact]
-    public async Task A_first_start_shows_the_title_art_at_once_and_the_rest_once_it_is_painted()
+    public async Task A_first_start_paints_the_titles_pictures_first_and_the_rest_behind_it_each_where_it_belongs()
     {
         using var dir = new TempDir("cookhouse-art-");
-        PaintedArt painted = ArtLibrary.Prepare(Index(), dir.Path);
-        Assert.NotNull(painted.Later);
-        Assert.All(painted.Atlases, a => Assert.Contains(a.Name, ArtLibrary.TitleAtlases));
-        string behind = painted.LaterSprites[0].Def.Name;
+        IReadOnlySet<string> title = ArtLibrary.SpritesOfView(Path.Combine(TestGame.ContentRoot, "Views", WinName.Login + ".json"));
+        Assert.Contains("ui_logo", title);
+        Assert.Contains("ui_button_green", title);
+        PaintedArt painted = ArtLibrary.Prepare(Index(), dir.Path, title: title, afterFirstFrame: true);
+        Assert.False(painted.FromCache);
+
+        // The title's pictures are painted when this returns, on pages of their own: the title waits for nothing else.
+        List<(PaintedAtlas Atlas, PackedSprite Sprite)> all = painted.Atlases.SelectMany(a => a.Sprites.Values.Select(s => (a, s))).ToList();
+        Assert.Equal(title.Order(), all.Where(x => title.Contains(x.Sprite.Name)).Select(x => x.Sprite.Name).Order());
+        foreach ((PaintedAtlas atlas, PackedSprite sprite) in all.Where(x => title.Contains(x.Sprite.Name)))
+        {
+            Assert.True(atlas.IsReady(sprite.Page), sprite.Name);
+            Assert.All(atlas.Sprites.Values.Where(s => s.Page == sprite.Page), s => Assert.Contains(s.Name, title));
+        }
 
         ArtLibrary lib = ArtLibrary.Build(new HeadlessBackend().Renderer, painted);
         Assert.True(lib.PagesWaiting > 0, "the loading screen has pages left to wait for");
 
-        // Asked for early, a picture still being painted is waited for rather than missing.
-        Assert.NotNull(lib.GetSprite(behind));
+        // Asked for before the first frame, a picture behind the title is painted and waited for rather than missing.
+        Sprite? kitchen = lib.GetSprite("kitchen_bg_ch1");
+        Assert.NotNull(kitchen);
+        Assert.Equal((1080f, 1920f), (kitchen!.Width, kitchen.Height));
+        painted.GoAhead();
         await painted.Finishing;
         for (int guard = 0; lib.PagesWaiting > 0 && guard < 1000; guard++)
         {
@@ -82,6 +96,35 @@ public sealed class ArtCacheTests
 
         Assert.Equal(0, lib.PagesWaiting);
         Assert.All(SpriteArt.Default.Names, n => Assert.NotNull(lib.GetSprite(n)));
+
+        // Each picture lies on its page as painted alone: the title's and the banded backgrounds among the rest.
+        PaintedArt cached = ArtLibrary.Prepare(Index(), dir.Path, title: title);
+        Assert.True(cached.FromCache);
+        foreach (PaintedAtlas atlas in cached.Atlases)
+        {
+            Dictionary<int, Image> pages = new();
+            foreach (PackedSprite ps in atlas.Sprites.Values)
+            {
+                SpriteDef def = SpriteArt.Default.Get(ps.Name)!;
+                if (!title.Contains(ps.Name) && def.Height < ArtLibrary.BandFrom)
+                {
+                    continue;
+                }
+
+                Image page = pages.TryGetValue(ps.Page, out Image? p) ? p : pages[ps.Page] = atlas.Page(ps.Page);
+                Image alone = SpriteArt.Render(def);
+                int worst = 0;
+                for (int y = 0; y < ps.Height; y++)
+                {
+                    for (int x = 0; x < ps.Width * 4; x++)
+                    {
+                        worst = Math.Max(worst, Math.Abs(alone.Pixels[(y * ps.Width * 4) + x] - page.Pixels[((((ps.Y + y) * page.Width) + ps.X) * 4) + x]));
+                    }
+                }
+
+                Assert.True(worst <= (def.Height >= ArtLibrary.BandFrom ? 1 : 0), $"{atlas.Name}/{ps.Name} differs by up to {worst}");
+            }
+        }
     }
 
     // One good cache file painted for all the damage cases.

@@ -40,37 +40,64 @@ public sealed class AtlasPacker
     /// <summary>Place everything, tallest first, and copy the pixels onto pages trimmed to what they use.</summary>
     public AtlasPackResult Pack()
     {
-        List<(string Name, Image Image)> sorted = items
-            .OrderByDescending(i => i.Image.Height)
-            .ThenByDescending(i => i.Image.Width)
+        Dictionary<string, Image> byName = new(StringComparer.Ordinal);
+        foreach ((string name, Image image) in items)
+        {
+            byName[name] = image;
+        }
+
+        AtlasPlan plan = Plan(items.Select(i => (i.Name, i.Image.Width, i.Image.Height)), MaxSize, Padding);
+        List<Image> images = plan.Pages.Select(p => new Image(p.Width, p.Height)).ToList();
+        foreach (PackedSprite ps in plan.Sprites.Values)
+        {
+            images[ps.Page].Blit(byName[ps.Name], ps.X, ps.Y);
+        }
+
+        return new AtlasPackResult(images, plan.Sprites);
+    }
+
+    /// <summary>
+    /// The places <see cref="Pack"/> gives images of these sizes, without their pixels: so the pages can be painted
+    /// one at a time, the ones needed first before the others.
+    /// </summary>
+    public static AtlasPlan Plan(IEnumerable<(string Name, int Width, int Height)> items, int maxSize = 2048, int padding = 2)
+    {
+        List<(string Name, int Width, int Height)> sorted = items
+            .OrderByDescending(i => i.Height)
+            .ThenByDescending(i => i.Width)
             .ThenBy(i => i.Name, StringComparer.Ordinal)
             .ToList();
 
-        List<List<(string Name, Image Image, int X, int Y)>> pages = new();
+        List<List<(string Name, int Width, int Height, int X, int Y)>> pages = new();
         List<(int Y, int Height, int X)> shelves = new(); // shelves of the current page
-        List<(string, Image, int, int)>? page = null;
+        List<(string, int, int, int, int)>? page = null;
         int pageBottom = 0;
-        foreach ((string name, Image img) in sorted)
+        foreach ((string name, int width, int height) in sorted)
         {
-            int w = img.Width + Padding, h = img.Height + Padding;
+            if (width + (2 * padding) > maxSize || height + (2 * padding) > maxSize)
+            {
+                throw new ArgumentException($"sprite '{name}' ({width}x{height}) does not fit a {maxSize} px atlas", nameof(items));
+            }
+
+            int w = width + padding, h = height + padding;
             bool placed = false;
             if (page != null)
             {
                 for (int s = 0; s < shelves.Count && !placed; s++)
                 {
                     (int sy, int sh, int sx) = shelves[s];
-                    if (h <= sh && sx + w + Padding <= MaxSize)
+                    if (h <= sh && sx + w + padding <= maxSize)
                     {
-                        page.Add((name, img, sx, sy));
+                        page.Add((name, width, height, sx, sy));
                         shelves[s] = (sy, sh, sx + w);
                         placed = true;
                     }
                 }
 
-                if (!placed && pageBottom + h + Padding <= MaxSize)
+                if (!placed && pageBottom + h + padding <= maxSize)
                 {
-                    page.Add((name, img, Padding, pageBottom));
-                    shelves.Add((pageBottom, h, Padding + w));
+                    page.Add((name, width, height, padding, pageBottom));
+                    shelves.Add((pageBottom, h, padding + w));
                     pageBottom += h;
                     placed = true;
                 }
@@ -78,37 +105,31 @@ public sealed class AtlasPacker
 
             if (!placed)
             {
-                page = new List<(string, Image, int, int)>();
+                page = new List<(string, int, int, int, int)>();
                 pages.Add(page);
                 shelves.Clear();
-                pageBottom = Padding;
-                page.Add((name, img, Padding, pageBottom));
-                shelves.Add((pageBottom, h, Padding + w));
+                pageBottom = padding;
+                page.Add((name, width, height, padding, pageBottom));
+                shelves.Add((pageBottom, h, padding + w));
                 pageBottom += h;
             }
         }
 
-        List<Image> images = new();
+        List<(int Width, int Height)> sizes = new();
         Dictionary<string, PackedSprite> rects = new(StringComparer.Ordinal);
-        foreach (List<(string Name, Image Image, int X, int Y)> p in pages)
+        foreach (List<(string Name, int Width, int Height, int X, int Y)> p in pages)
         {
-            int width = 1, height = 1;
-            foreach ((string _, Image img, int x, int y) in p)
+            int pageWidth = 1, pageHeight = 1;
+            foreach ((string name, int width, int height, int x, int y) in p)
             {
-                width = Math.Max(width, x + img.Width + Padding);
-                height = Math.Max(height, y + img.Height + Padding);
+                pageWidth = Math.Max(pageWidth, x + width + padding);
+                pageHeight = Math.Max(pageHeight, y + height + padding);
+                rects[name] = new PackedSprite(name, sizes.Count, x, y, width, height);
             }
 
-            Image atlas = new(width, height);
-            foreach ((string name, Image img, int x, int y) in p)
-            {
-                atlas.Blit(img, x, y);
-                rects[name] = new PackedSprite(name, images.Count, x, y, img.Width, img.Height);
-            }
-
-            images.Add(atlas);
+            sizes.Add((pageWidth, pageHeight));
         }
 
-        return new AtlasPackResult(images, rects);
+        return new AtlasPlan(sizes, rects);
     }
 }

@@ -16,6 +16,7 @@ public static class GuestArt
 
     private static readonly Dictionary<string, Image> Images = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<Image>> Stored = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ArtPage> Packed = new(StringComparer.Ordinal);
     private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite>> Textures = new();
     private static readonly object Gate = new();
 
@@ -141,16 +142,28 @@ public static class GuestArt
     /// <summary>The background painting of the characters started at launch (done when nothing is left to paint).</summary>
     public static Task Painting { get; set; } = Task.CompletedTask;
 
-    /// <summary>Paint every character picture not painted yet: all parts and faces of every look and the order-bubble kit.</summary>
+    /// <summary>
+    /// Paint every character picture not painted yet: all parts and faces of every look and the order-bubble kit.
+    /// The looks are kept deflated (for the art cache, and unpacked when a level asks), not whole in memory.
+    /// </summary>
     public static void PaintAll()
     {
         List<Action> work = Kit();
         foreach (GuestLook look in GuestLooks.Guests.Concat(GuestLooks.Walkers))
         {
-            AddLook(work, look);
+            GuestLook l = look;
+            foreach (GuestPart part in Enum.GetValues<GuestPart>())
+            {
+                work.Add(() => Keep(PartKey(l, part), () => GuestPartPainter.Paint(l, part)));
+            }
+
+            foreach (GuestFace face in Enum.GetValues<GuestFace>())
+            {
+                work.Add(() => Keep(FaceKey(l, face), () => GuestPartPainter.PaintFace(l, face)));
+            }
         }
 
-        // On a quarter of the cores: this runs while the title builds and draws its first frame.
+        // On a quarter of the cores: this runs behind the title.
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, w => w());
     }
 
@@ -174,13 +187,47 @@ public static class GuestArt
         }
     }
 
-    /// <summary>Every picture painted so far, by key (what the art cache keeps).</summary>
-    public static IReadOnlyDictionary<string, Image> Snapshot()
+    /// <summary>Paint the picture under <paramref name="key"/> unless it is there already, and keep it deflated.</summary>
+    private static void Keep(string key, Func<Image> paint)
     {
         lock (Gate)
         {
-            return new Dictionary<string, Image>(Images, StringComparer.Ordinal);
+            if (Images.ContainsKey(key) || Stored.ContainsKey(key))
+            {
+                return;
+            }
         }
+
+        Image image = paint();
+        ArtPage page = new(image.Width, image.Height, ArtCache.Deflate(image.Pixels));
+        lock (Gate)
+        {
+            if (!Images.ContainsKey(key) && Packed.TryAdd(key, page))
+            {
+                Stored.TryAdd(key, () => ArtCache.Inflate(page.Deflated, 0, page.Deflated.Length, page.Width, page.Height));
+            }
+        }
+    }
+
+    /// <summary>Every picture painted so far, by key, deflated (what the art cache keeps).</summary>
+    public static IReadOnlyDictionary<string, ArtPage> Snapshot()
+    {
+        List<KeyValuePair<string, Image>> whole;
+        Dictionary<string, ArtPage> all;
+        lock (Gate)
+        {
+            whole = Images.Where(i => !Packed.ContainsKey(i.Key)).ToList();
+            all = new Dictionary<string, ArtPage>(Packed, StringComparer.Ordinal);
+        }
+
+        ArtPage[] deflated = new ArtPage[whole.Count];
+        Parallel.For(0, whole.Count, i => deflated[i] = new ArtPage(whole[i].Value.Width, whole[i].Value.Height, ArtCache.Deflate(whole[i].Value.Pixels)));
+        for (int i = 0; i < whole.Count; i++)
+        {
+            all[whole[i].Key] = deflated[i];
+        }
+
+        return all;
     }
 
     /// <summary>Take pictures read back from the art cache: each is unpacked when first asked for, never painted.</summary>
