@@ -6,7 +6,7 @@ namespace Cookhouse.Game.Sdk;
 /// <summary>The advert front end: turns a reward video into one yes/no answer for the feature that asked.</summary>
 public sealed class AdManager : SingletonMono<AdManager>
 {
-    /// <summary>Requests closer than this to the last accepted one are dropped.</summary>
+    /// <summary>Requests closer than this to the last accepted one are answered no.</summary>
     public const float MinRequestInterval = 5f;
 
     public Action<bool>? rewardCallBack;
@@ -72,6 +72,9 @@ public sealed class AdManager : SingletonMono<AdManager>
     {
         if (IntervalTime < MinRequestInterval)
         {
+            // Too soon after the last request: answer no, or the button that asked would wait for ever.
+            ZLogger.Log("reward video asked for too soon after the last one; refused");
+            MainThread.Post(() => callback(false));
             return;
         }
 

@@ -40,14 +40,31 @@ public abstract class WindowBase : IKeyTarget
     /// <summary>The named way out, else the backdrop when tapping it closes the window.</summary>
     public UiButton? BackButton => KeyButton(BackButtonName) ?? KeyButton("mask");
 
-    /// <summary>The named default, else the only button there is.</summary>
-    public UiButton? DefaultButton => KeyButton(DefaultButtonName) ?? OnlyButton();
+    /// <summary>The window's main button, else the only button there is.</summary>
+    public UiButton? DefaultButton => MainButton() ?? OnlyButton();
 
     /// <summary>Name of the button Escape presses (searched anywhere in the view).</summary>
     protected virtual string? BackButtonName => "btnClose";
 
-    /// <summary>Name of the button Enter and Space press when no button has the focus.</summary>
+    /// <summary>Name (or path from the view's root) of the button Enter and Space press when no button has the focus.</summary>
     protected virtual string? DefaultButtonName => null;
+
+    /// <summary>The button Enter and Space press when no button has the focus; by default the one <see cref="DefaultButtonName"/> names.</summary>
+    protected virtual UiButton? MainButton() => KeyButton(DefaultButtonName);
+
+    /// <summary>The first button called <paramref name="name"/> below <paramref name="under"/> that shows and can be pressed.</summary>
+    protected static UiButton? PressableButton(Node? under, string name)
+    {
+        foreach (UiButton b in under?.GetComponentsInChildren<UiButton>() ?? new List<UiButton>())
+        {
+            if (b.Node.Name == name && b.CanFocus)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// True for a window that comes up by itself in the middle of play: a click already on its way was meant for the
@@ -238,7 +255,8 @@ public abstract class WindowBase : IKeyTarget
 
     private UiButton? KeyButton(string? name)
     {
-        if (name == null || Root?.FindDeep(name) is not { } node || !node.ActiveInHierarchy)
+        Node? found = name == null ? null : name.Contains('/') ? Root?.Find(name) : Root?.FindDeep(name);
+        if (found is not { } node || !node.ActiveInHierarchy)
         {
             return null;
         }

@@ -14,7 +14,7 @@ public sealed class AdManagerTests
     [Theory]
     [InlineData(3f, false)]
     [InlineData(5.5f, true)]
-    public void A_second_request_within_five_seconds_of_the_first_is_dropped(float gap, bool secondAnswered)
+    public void A_second_request_within_five_seconds_of_the_first_is_refused_with_a_no(float gap, bool secondAnswered)
     {
         using SdkSession s = Ready();
         var first = new List<bool>();
@@ -26,7 +26,7 @@ public sealed class AdManagerTests
         s.Game.Seconds(12);
 
         Assert.Equal(new[] { true }, first);
-        Assert.Equal(secondAnswered ? new[] { true } : Array.Empty<bool>(), second);
+        Assert.Equal(new[] { secondAnswered }, second);
         Assert.Equal(secondAnswered ? 2 : 1, finished);
         Assert.Equal(secondAnswered ? 2 : 1, covers.Count(c => c == "open"));
     }

@@ -30,6 +30,9 @@ public sealed class GetPhysicalStrengthWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    /// <summary>The free refill for a video; the diamond one is a choice the player makes by pointer or focus.</summary>
+    protected override string? DefaultButtonName => "animObj/btnAdd";
+
     private int Max => Setting(0);
 
     protected override void CacheComponent()

@@ -43,6 +43,9 @@ public sealed class ChapterUnLockWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    /// <summary>The free unlock the stars already earn; the paid ones are a choice made by pointer or focus.</summary>
+    protected override UiButton? MainButton() => PressableButton(Root, "btnUnLock3");
+
     private int S0 => Cond(0, 0);
 
     private int G0 => Cond(0, 1);

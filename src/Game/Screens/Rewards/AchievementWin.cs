@@ -13,6 +13,9 @@ public sealed class AchievementWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    /// <summary>The first achievement ready to claim (they are listed first), else the way out.</summary>
+    protected override UiButton? MainButton() => PressableButton(zScroll?.Node, "btnReceive") ?? PressableButton(Root, "btnClose");
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

@@ -26,6 +26,10 @@ public sealed class SignWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    /// <summary>Today's day while it can be claimed, else the way out.</summary>
+    protected override string? DefaultButtonName =>
+        todayDay > 0 ? "animObj/btnSign" + todayDay.ToString(CultureInfo.InvariantCulture) : "animObj/btnClose";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

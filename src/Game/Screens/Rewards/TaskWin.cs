@@ -26,6 +26,12 @@ public sealed class TaskWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    /// <summary>The bonus pack once it is ready, else the first task ready to claim, else the way out.</summary>
+    protected override UiButton? MainButton() =>
+        (btnReceive is { CanFocus: true } ? btnReceive : null)
+        ?? PressableButton(zScroll?.Node, "btnReceive")
+        ?? PressableButton(Root, "btnClose");
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

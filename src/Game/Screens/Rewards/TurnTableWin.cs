@@ -50,6 +50,8 @@ public sealed class TurnTableWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "animObj/btnSpin";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

@@ -21,6 +21,8 @@ public sealed class FreeGetGotWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "animObj/btnOk";
+
     protected override void CacheComponent()
     {
         base.CacheComponent();

@@ -37,6 +37,8 @@ public sealed class UpGradeTipsWin : WindowBase
 
     public override WinType winType => WinType.Pop;
 
+    protected override string? DefaultButtonName => "animObj/btnBuy";
+
     /// <summary>What the last press of Buy did (null before any press this opening).</summary>
     public UpgradeResult? LastResult { get; private set; }
 
