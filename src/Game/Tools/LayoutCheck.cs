@@ -337,6 +337,7 @@ public static class LayoutCheck
             InspectShown(host, kitchen + " (play)", found);
             InspectKitchen(host, kitchen + " (world)", pictures, found);
             OpenAndInspect(host, WinName.Pause, kitchen, found);
+            InspectGuideSteps(host, kitchen, found);
 
             // The revive offer with each of its causes: the longest lines are the customers gone home and the burnt food.
             foreach (ReLiveType cause in new[] { ReLiveType.Pep, ReLiveType.Time, ReLiveType.Bad, ReLiveType.Angry, ReLiveType.Ashcan })
@@ -359,6 +360,31 @@ public static class LayoutCheck
         foreach (string win in WindowMgr.WindowNames().Where(n => !Skipped.Contains(n)).Order(StringComparer.Ordinal))
         {
             OpenAndInspect(host, win, "town", found);
+        }
+
+        InspectGuideSteps(host, "town", found);
+    }
+
+    /// <summary>Every tutorial step's bubble and hole as it would show here (pointing at what it finds).</summary>
+    private static void InspectGuideSteps(GameHost host, string where, List<string> found)
+    {
+        foreach (GuideConf row in GuideConfMgr.Instance.GetAllModel())
+        {
+            var w = (Screens.Story.GuideWin)WindowMgr.Instance.OpenWin(WinName.Guide, new object[] { row });
+            Frames(host, 120, () => w.Visible);
+            Settle(host);
+            if (w is { Visible: true, Root: { } root })
+            {
+                found.AddRange(Inspect(root, where + " tutorial step " + row.id.ToString(CultureInfo.InvariantCulture), host.Backend.Renderer, host.Camera, Screen(host)));
+            }
+            else
+            {
+                found.Add($"{where}: tutorial step {row.id} never showed");
+            }
+
+            w.Hide();
+            Frames(host, 120, () => !w.IsShow);
+            Settle(host);
         }
     }
 

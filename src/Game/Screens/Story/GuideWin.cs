@@ -31,6 +31,9 @@ public sealed class GuideWin : WindowBase, IGuideHole
     // The bubble's centre stays this far from the middle, so all of it is on a 1920-high screen.
     private const float BubbleLimit = 760f;
 
+    // Half the design width: the screen's edges in canvas units.
+    private const float HalfWidth = 540f;
+
     private HoleImage? hole;
     private UiHoleMask? backdrop;
     private Node? marker;
@@ -88,10 +91,9 @@ public sealed class GuideWin : WindowBase, IGuideHole
             backdrop.RaycastTarget = true;
         }
 
-        if (hand != null)
-        {
-            hand.LocalPosition = new Vector2(2000, 0);
-        }
+        // Hidden until the step points at something (parked off-screen, it would still count as on the view).
+        hand?.DoKill();
+        hand?.SetActive(false);
 
         if (step == null)
         {
@@ -196,9 +198,12 @@ public sealed class GuideWin : WindowBase, IGuideHole
             Vector2 at = marker.LocalPosition;
             if (hand != null)
             {
+                // The hand comes from the side nearer the middle, so it stays on screen over an edge station.
                 hand.DoKill();
-                Vector2 corner = new(marker.Size.X * 0.3f, -marker.Size.Y * 0.3f);
-                hand.LocalPosition = at + corner + new Vector2(50, -50);
+                hand.SetActive(true);
+                float side = at.X > HalfWidth - (marker.Size.X / 2f) - 200f ? -1f : 1f;
+                Vector2 corner = new(side * marker.Size.X * 0.3f, -marker.Size.Y * 0.3f);
+                hand.LocalPosition = at + corner + new Vector2(side * 50, -50);
                 hand.DoMove(at + corner, 0.5f).SetLoops(-1, LoopType.Yoyo);
             }
 
@@ -207,14 +212,19 @@ public sealed class GuideWin : WindowBase, IGuideHole
                 line.SetActive(true);
                 bool rect = shape == HoleType.Rect;
                 UIExp.setSprite(line.GetComponent<UiImage>(), rect ? "guide_rectline" : "guide_cicleline");
-                line.Size = rect ? marker.Size * 1.3f : new Vector2(MathF.Max(marker.Size.X, marker.Size.Y) * 1.5f * hole.ScaleRange);
+                Vector2 size = rect ? marker.Size * 1.3f : new Vector2(MathF.Max(marker.Size.X, marker.Size.Y) * 1.5f * hole.ScaleRange);
+
+                // The outline shrinks rather than run off the side of the screen.
+                float room = 2f * (HalfWidth - MathF.Abs(at.X));
+                size = rect ? new Vector2(MathF.Min(size.X, room), size.Y) : new Vector2(MathF.Min(size.X, room));
+                line.Size = size;
                 line.LocalPosition = at + (rect ? new Vector2(0, 0.1f * marker.Size.Y) : Vector2.Zero);
             }
         }
         else if (hand != null)
         {
             hand.DoKill();
-            hand.LocalPosition = new Vector2(2000, 0);
+            hand.SetActive(false);
         }
 
         if (bubble != null)
