@@ -120,11 +120,10 @@ public sealed class MissionCell : ZScrollCell
         }
 
         bool known = ProgressHooks.GuestAllowed?.Invoke(guest.id) ?? false;
-        UIExp.setSprite(imgGuest, guest.icon);
-        UIExp.SetSolidColor(imgGuest, !known);
-
-        // A guest not met yet is a dark outline: who it is stays a surprise.
-        imgGuest.Color = known ? Color.White : Palette.Ink;
+        // A guest not met yet is its painted silhouette: who it is stays a surprise.
+        UIExp.setSprite(imgGuest, known ? guest.icon : guest.icon + PortraitArt.ShadowSuffix);
+        UIExp.SetSolidColor(imgGuest, false);
+        imgGuest.Color = Color.White;
         objGuestLock?.SetActive(!known);
         objGuest?.SetActive(true);
     }
