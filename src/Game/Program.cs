@@ -116,10 +116,14 @@ public static class Program
 
         // The icon too is painted beside the window's opening, and put on the window once both are there.
         Task<Engine.Graphics.Image> icon = Task.Run(Art.WindowIcon.Paint);
+        DesktopWindowOptions? windowOptions = options.Headless ? null : WindowOptions(options);
+
+        // The save opens (SQLite's first open is slow) while the window does.
+        Task<OpenedSave> save = Task.Run(() => OpenedSave.Open(options.DataDir));
         IPlatformBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", WindowOptions(options));
+            backend = windowOptions == null ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", windowOptions);
             if (backend is DesktopBackend desktop)
             {
                 desktop.SetWindowIcon(icon.GetAwaiter().GetResult());
@@ -128,13 +132,20 @@ public static class Program
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or TypeInitializationException)
         {
             Console.Error.WriteLine($"cookhouse: cannot open a window ({e.Message}); try --headless, or xvfb-run -a on a machine without a display");
+            ((IAsyncResult)save).AsyncWaitHandle.WaitOne();
+            if (save.IsCompletedSuccessfully)
+            {
+                // Nothing was played: the lock and the file go at once.
+                save.Result.Dispose();
+            }
+
             return 1;
         }
 
         StartupMarks.Mark("window open");
         bool shotWritten;
         using (backend)
-        using (GameApp app = GameApp.Create(backend, options, paintedArt: art))
+        using (GameApp app = GameApp.Create(backend, options, paintedArt: art, save: save))
         {
             if (options.AutoPlay)
             {

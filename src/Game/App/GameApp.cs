@@ -26,29 +26,20 @@ public sealed class GameApp : IDisposable
     private SaveUnavailableException? shownProblem;
     private bool notices;
 
-    private GameApp(IPlatformBackend backend, GameOptions options, IKeyValueStore? storeOverride, Task<PaintedArt>? paintedArt)
+    private GameApp(IPlatformBackend backend, GameOptions options, IKeyValueStore? storeOverride, Task<PaintedArt>? paintedArt, Task<OpenedSave>? save)
     {
         Options = options;
         SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.CreateDirectory(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Told to the player once the window is up: the save cannot be opened either.
-            Log.Error($"cannot make the data folder {options.DataDir}: {e.Message}");
-        }
-
-        Log.OpenFile(Path.Combine(options.DataDir, "game.log"));
         if (storeOverride != null)
         {
+            OpenedSave.PrepareDataDir(options.DataDir);
             DataUtils.Store = storeOverride;
         }
         else
         {
-            instanceLock = InstanceLock.Acquire(options.DataDir);
-            store = OpenSave(options.DataDir, instanceLock);
+            OpenedSave opened = save?.GetAwaiter().GetResult() ?? OpenedSave.Open(options.DataDir);
+            instanceLock = opened.Lock;
+            store = opened.Store;
             DataUtils.Store = store;
             store.Failed += _ => notices = true;
             notices = store.Problem != null || store.File?.MovedAsideTo != null;
@@ -134,10 +125,10 @@ public sealed class GameApp : IDisposable
 
     /// <summary>
     /// Build the game; <paramref name="paintedArt"/> is art already being prepared (started before the window opened),
-    /// else it is prepared here.
+    /// else it is prepared here, and <paramref name="save"/> the save being opened meanwhile, else it is opened here.
     /// </summary>
-    public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null, Task<PaintedArt>? paintedArt = null) =>
-        new(backend, options, store, paintedArt);
+    public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null, Task<PaintedArt>? paintedArt = null, Task<OpenedSave>? save = null) =>
+        new(backend, options, store, paintedArt, save);
 
     /// <summary>The art from the cache, or else painted with the title's pictures first (the sprites its window names).</summary>
     public static PaintedArt PrepareArt(string contentRoot, string? cacheDir) =>
@@ -322,27 +313,6 @@ public sealed class GameApp : IDisposable
         store?.Dispose();
         instanceLock?.Dispose();
         Log.CloseFile();
-    }
-
-    /// <summary>The save of this run: the file when it can be written, else what could be read of it, in memory.</summary>
-    private static GuardedStore OpenSave(string dataDir, InstanceLock instance)
-    {
-        if (instance.HeldElsewhere)
-        {
-            var inUse = new SaveUnavailableException(SaveProblem.InUse, dataDir, "another copy of the game is playing on this data folder");
-            Log.Error($"{inUse.Message}; this one does not save");
-            return new GuardedStore(SqliteStore.ReadSnapshot(dataDir) ?? new MemoryStore(), inUse);
-        }
-
-        try
-        {
-            return new GuardedStore(SqliteStore.Open(dataDir));
-        }
-        catch (SaveUnavailableException e)
-        {
-            Log.Error($"cannot open the save ({e.Problem}): {e.Message}; nothing was moved or changed");
-            return new GuardedStore(SqliteStore.ReadSnapshot(dataDir) ?? new MemoryStore(), e);
-        }
     }
 
     /// <summary>What the player is told about the save, once the string table is there.</summary>
