@@ -1,6 +1,5 @@
 using System.Globalization;
 using Cookhouse.Engine.Hosting;
-using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
@@ -12,77 +11,43 @@ using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Sdk;
 using Cookhouse.Game.Ui;
 using Cookhouse.Game.Ui.Popups;
-using Cookhouse.Game.Ui.ScrollView;
 using Task = Cookhouse.Game.Features.Tasks.Task;
 
 namespace Cookhouse.Game.Screens.Rewards;
 
 /// <summary>One daily task: name, goal, reward, progress, and claim or a paid redraw.</summary>
-public sealed class TaskCell : ZScrollCell
+public sealed class TaskCell : TaskCellBase
 {
     /// <summary>A second redraw press closer than this to the first is the same press.</summary>
     public const float RefreshGuardSeconds = 0.5f;
 
-    public Task? task;
-
-    private UiText? txtName;
-    private UiText? txtDes;
-    private UiImage? imgReward;
-    private UiText? txtReward;
-    private UiImage? imgProgress;
-    private UiText? txtProgress;
-    private UiButton? btnReceive;
     private UiButton? btnRefresh;
     private UiImage? imgCurrencyIcon;
     private UiText? txtPrice;
-    private Node? objReceived;
-    private Node? redPoint;
     private float lastRefresh = float.NegativeInfinity;
+
+    protected override List<Task> Tasks => TaskComponent.Instance.dailyTask;
+
+    protected override string WindowName => WinName.Task;
+
+    protected override bool RedrawAfterClaim => true;
 
     protected override void CacheComponents()
     {
-        txtName = Node.Find("txtName")?.GetComponent<UiText>();
-        txtDes = Node.Find("txtDes")?.GetComponent<UiText>();
-        imgReward = Node.Find("imgReward")?.GetComponent<UiImage>();
-        txtReward = Node.Find("txtReward")?.GetComponent<UiText>();
-        imgProgress = Node.Find("imgProgress")?.GetComponent<UiImage>();
-        txtProgress = Node.Find("txtProgress")?.GetComponent<UiText>();
-        btnReceive = Node.Find("btnReceive")?.GetComponent<UiButton>();
+        base.CacheComponents();
         btnRefresh = Node.Find("btnRefresh")?.GetComponent<UiButton>();
         imgCurrencyIcon = Node.Find("btnRefresh/imgCurrencyIcon")?.GetComponent<UiImage>();
         txtPrice = Node.Find("btnRefresh/txtPrice")?.GetComponent<UiText>();
-        objReceived = Node.Find("objReceived");
-        redPoint = Node.Find("btnReceive/redPoint");
-        btnReceive?.OnClick.AddListener(OnClickReceive);
         btnRefresh?.OnClick.AddListener(OnClickRefresh);
     }
 
-    public override void OnShow(int idx)
+    protected override string TitleOf(TaskConf row) => StringConfMgr.Instance.GetLanguage(row.name, row.param);
+
+    protected override bool RedPointOn(Task task) => TaskComponent.Instance.CheckHasCompleteDailyTask(task.id);
+
+    /// <summary>Not done yet: the paid redraw with its price.</summary>
+    protected override void ShowState(TaskConf row, bool complete)
     {
-        base.OnShow(idx);
-        List<Task> list = TaskComponent.Instance.dailyTask;
-        task = idx < list.Count ? list[idx] : null;
-        TaskConf? row = task == null ? null : TaskConfMgr.Instance.TryGetModel(task.id);
-        if (task == null || row == null)
-        {
-            return;
-        }
-
-        UIExp.setText(txtName, StringConfMgr.Instance.GetLanguage(row.name, row.param));
-        UIExp.setText(txtDes, StringConfMgr.Instance.GetLanguage(row.des, row.num));
-        if (imgReward != null)
-        {
-            imgReward.SpriteName = ItemIcons.SpriteOf(row.reward, 0);
-        }
-
-        UIExp.setText(txtReward, "x" + row.rewardnum.ToString(CultureInfo.InvariantCulture));
-        int shown = Math.Min(task.num, row.num);
-        UIExp.setText(txtProgress, shown.ToString(CultureInfo.InvariantCulture) + "/" + row.num.ToString(CultureInfo.InvariantCulture));
-        if (imgProgress != null)
-        {
-            imgProgress.FillAmount = row.num > 0 ? Math.Clamp(task.num / (float)row.num, 0f, 1f) : 1f;
-        }
-
         int[] cost = GlobalConfMgr.Instance.GetRefreshTaskCost();
         if (imgCurrencyIcon != null && cost.Length > 0)
         {
@@ -90,27 +55,7 @@ public sealed class TaskCell : ZScrollCell
         }
 
         UIExp.setText(txtPrice, cost.Length > 1 ? cost[1].ToString(CultureInfo.InvariantCulture) : "");
-        bool complete = task.num >= row.num;
-        objReceived?.SetActive(task.received);
-        btnReceive?.Node.SetActive(!task.received && complete);
-        btnRefresh?.Node.SetActive(!task.received && !complete);
-        redPoint?.SetActive(!task.received && complete && TaskComponent.Instance.CheckHasCompleteDailyTask(task.id));
-    }
-
-    public void OnClickReceive()
-    {
-        if (task == null || Window() is not { IsHiding: false })
-        {
-            return;
-        }
-
-        if (TaskComponent.Instance.OnReceived(task.id))
-        {
-            SoundMgr.Instance?.PlaySound(65);
-        }
-
-        OnShow(index);
-        EvtManager.Instance.DispatchEvent(EvtName.OnTriggleRedPoint, Array.Empty<object>());
+        btnRefresh?.Node.SetActive(task is { received: false } && !complete);
     }
 
     /// <summary>Pay the refresh price for another task in this slot; without the money, the store or the free diamonds.</summary>
@@ -185,5 +130,5 @@ public sealed class TaskCell : ZScrollCell
         EvtManager.Instance.DispatchEvent(EvtName.OnTriggleRedPoint, Array.Empty<object>());
     }
 
-    private WindowBase? Window() => WindowMgr.Instance.GetWindow<WindowBase>(WinName.Task);
+    private WindowBase? Window() => WindowMgr.Instance.GetWindow<WindowBase>(WindowName);
 }

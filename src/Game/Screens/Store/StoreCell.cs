@@ -27,8 +27,7 @@ public sealed class StoreCell : ZScrollCell
     public List<TipWinData> tipItems = new();
 
     private Node? objItem;
-    private UiImage? imgicon;
-    private UiText? txtNum;
+    private readonly ItemBase itemPreview = new();
     private UiText? txtName;
     private UiText? txtOwn;
     private Node? objGold;
@@ -46,8 +45,11 @@ public sealed class StoreCell : ZScrollCell
     protected override void CacheComponents()
     {
         objItem = Node.Find("objItem");
-        imgicon = Node.Find("objItem/imgicon")?.GetComponent<UiImage>();
-        txtNum = Node.Find("objItem/txtNum")?.GetComponent<UiText>();
+        if (objItem != null)
+        {
+            itemPreview.Init(objItem, "imgicon", "txtNum");
+        }
+
         txtName = Node.Find("objItem/txtName")?.GetComponent<UiText>();
         txtOwn = Node.Find("objItem/txtOwn")?.GetComponent<UiText>();
         objGold = Node.Find("objGold");
@@ -99,14 +101,9 @@ public sealed class StoreCell : ZScrollCell
         }
 
         ItemConf? item = ItemConfMgr.Instance.TryGetModel(row.itemId);
-        UIExp.setText(txtNum, ItemIcons.CountText(row.itemId, row.num));
+        itemPreview.SetData(row.itemId, row.num);
         UIExp.setText(txtName, item?.Name);
         UIExp.setText(txtOwn, StringConfMgr.Instance.GetLanguage(10661, ItemComponent.Instance.GetItemNum(row.itemId)));
-        if (imgicon != null)
-        {
-            imgicon.SpriteName = item?.icon;
-        }
-
         SetPrice(ItemIcons.SpriteOf(row.PayItemId, 0), row.price.ToString(CultureInfo.InvariantCulture));
         SetBuyable(PropUnlocked(row));
     }

@@ -4,19 +4,19 @@ using Cookhouse.Game.Config;
 
 namespace Cookhouse.Game.Ui.Popups;
 
-/// <summary>An item icon with its count ("icon" and "num" under a widget), as gift previews show them.</summary>
+/// <summary>An item icon with its count ("icon" and "num" under a widget), as gift previews and store offers show them.</summary>
 public sealed class ItemBase
 {
     public Node? root;
     public UiImage? imgIcon;
     public UiText? txtNum;
 
-    /// <summary>Bind to <paramref name="node"/> and show it.</summary>
-    public void Init(Node node)
+    /// <summary>Bind to <paramref name="node"/> (its children <paramref name="icon"/> and <paramref name="num"/>) and show it.</summary>
+    public void Init(Node node, string icon = "icon", string num = "num")
     {
         root = node;
-        imgIcon = node.Find("icon")?.GetComponent<UiImage>();
-        txtNum = node.Find("num")?.GetComponent<UiText>();
+        imgIcon = node.Find(icon)?.GetComponent<UiImage>();
+        txtNum = node.Find(num)?.GetComponent<UiText>();
         node.SetActive(true);
     }
 
