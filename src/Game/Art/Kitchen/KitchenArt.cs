@@ -20,6 +20,8 @@ public static class KitchenArt
         ("kitchen_new_mark", 150, 100, NewMark),
         ("seam_ch1", 1080, 30, p => Seam(p, false)),
         ("seam_ch2", 1080, 30, p => Seam(p, true)),
+        ("pad_ch1", 200, 200, p => Pad(p, Wood)),
+        ("pad_ch2", 200, 200, p => Pad(p, Bamboo)),
     };
 
     /// <summary>Addresses of these sprites as scenes name them ("kitchen/counter_ch1").</summary>
@@ -112,6 +114,20 @@ public static class KitchenArt
         p.FillRect(0, mid - 9, w, 9, Paint.Linear(0, mid - 9, 0, mid, Color.Transparent, Darker(WoodLight, 0.12f).WithAlpha(0.5f)));
         p.Line(0, mid, w, mid, 5, Wood.WithAlpha(0.8f));
         p.FillRect(0, mid + 4, w, 4, Color.White.WithAlpha(0.35f));
+    }
+
+    // The mat a station stands on, stretched over its tap area: a soft inset in the board with a lit front edge, quiet
+    // enough that the station on it stays what the eye finds first.
+    private static void Pad(Painter p, Color wood)
+    {
+        VectorPath mat = VectorPath.RoundRect(6, 6, 188, 188, 30);
+        p.Fill(mat, Darker(wood, 0.1f).WithAlpha(0.16f));
+        p.Save();
+        p.Clip(mat);
+        p.Shadow(VectorPath.Rect(-20, -14, 240, 20), Shadow, 0, 6, 10);
+        p.Restore();
+        p.Stroke(mat, Darker(wood, 0.25f).WithAlpha(0.35f), 3);
+        p.Line(30, 191, 170, 191, 3, Color.White.WithAlpha(0.4f));
     }
 
     // A tomato burst with a white "!" so a new station reads at a glance.

@@ -38,6 +38,12 @@ public sealed class KitchenFloor : Component
     /// <summary>The child of the kitchen root holding the seams painted between rows, one child per seam.</summary>
     public string seams = "rowSeams";
 
+    /// <summary>The child of the kitchen root that holds the mats showing each station's tap area.</summary>
+    public string pads = "stationPads";
+
+    /// <summary>The mat painted under a station, stretched over its tap area; empty paints none.</summary>
+    public string padSprite = "";
+
     private readonly Dictionary<KitchenControl, Placement> authored = new();
 
     /// <summary>Lay out <paramref name="stations"/> (the trash included) by which of them show now.</summary>
@@ -60,12 +66,14 @@ public sealed class KitchenFloor : Component
 
         List<List<KitchenControl>> rows = Rows(all.Where(k => k.showing && k.Node.ActiveSelf));
         float pitch = rows.Count == 0 ? 0 : (top - bottom) / rows.Count;
+        padsUsed = 0;
         for (int r = 0; r < rows.Count; r++)
         {
             LayRow(rows[r], top - (pitch * (r + 0.5f)), pitch);
         }
 
         PlaceSeams(rows.Count, pitch);
+        HideSparePads();
     }
 
     private List<List<KitchenControl>> Rows(IEnumerable<KitchenControl> shown)
@@ -109,6 +117,12 @@ public sealed class KitchenFloor : Component
             float x = left + (width * (slots[i] + 0.5f));
             centres[places[i]] = x;
             Place(places[i], new Vector2(x, y), grow, cell);
+
+            // The machine behind the cups takes no taps, so it gets no mat.
+            if (places[i].controlType != ControlType.AutoFoodMachine)
+            {
+                Pad(new Vector2(x, y), cell);
+            }
         }
 
         foreach (KitchenControl rack in racks)
@@ -176,6 +190,46 @@ public sealed class KitchenFloor : Component
         }
 
         return slots;
+    }
+
+    private int padsUsed;
+
+    private void Pad(Vector2 centre, Vector2 size)
+    {
+        Node? holder = Node.GetChild(pads);
+        if (holder == null || padSprite.Length == 0)
+        {
+            return;
+        }
+
+        Node pad;
+        if (padsUsed < holder.Children.Count)
+        {
+            pad = holder.Children[padsUsed];
+        }
+        else
+        {
+            pad = new Node("pad" + (padsUsed + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) { SortingLayer = holder.SortingLayer, SortOrder = holder.SortOrder };
+            holder.AddChild(pad);
+            pad.AddComponent(new KitchenSprite { sprite = padSprite });
+        }
+
+        padsUsed++;
+        pad.SetActive(true);
+        pad.LocalPosition = centre;
+        if (pad.GetComponent<KitchenSprite>() is { } look)
+        {
+            look.size = size;
+        }
+    }
+
+    private void HideSparePads()
+    {
+        IReadOnlyList<Node> spare = Node.GetChild(pads)?.Children ?? Array.Empty<Node>();
+        for (int i = padsUsed; i < spare.Count; i++)
+        {
+            spare[i].SetActive(false);
+        }
     }
 
     private void PlaceSeams(int rowCount, float pitch)
