@@ -20,8 +20,8 @@ public static class KitchenArt
         ("kitchen_new_mark", 150, 100, NewMark),
         ("seam_ch1", 1080, 30, p => Seam(p, false)),
         ("seam_ch2", 1080, 30, p => Seam(p, true)),
-        ("pad_ch1", 200, 200, p => Pad(p, Wood)),
-        ("pad_ch2", 200, 200, p => Pad(p, Bamboo)),
+        ("pad_ch1", 200, 200, p => Pad(p, WoodLight, Wood)),
+        ("pad_ch2", 200, 200, p => Pad(p, Lighter(Bamboo, 0.3f), Bamboo)),
     };
 
     /// <summary>Addresses of these sprites as scenes name them ("kitchen/counter_ch1").</summary>
@@ -118,10 +118,10 @@ public static class KitchenArt
 
     // The mat a station stands on, stretched over its tap area: a soft inset in the board with a lit front edge, quiet
     // enough that the station on it stays what the eye finds first.
-    private static void Pad(Painter p, Color wood)
+    private static void Pad(Painter p, Color board, Color wood)
     {
         VectorPath mat = VectorPath.RoundRect(6, 6, 188, 188, 30);
-        p.Fill(mat, Darker(wood, 0.1f).WithAlpha(0.16f));
+        p.Fill(mat, Darker(board, 0.09f).WithAlpha(0.6f));
         p.Save();
         p.Clip(mat);
         p.Shadow(VectorPath.Rect(-20, -14, 240, 20), Shadow, 0, 6, 10);
