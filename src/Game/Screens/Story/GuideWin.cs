@@ -31,6 +31,9 @@ public sealed class GuideWin : WindowBase, IGuideHole
     // The bubble's centre stays this far from the middle, so all of it is on a 1920-high screen.
     private const float BubbleLimit = 760f;
 
+    // How many times (0.2 s apart) a serving tap waits for its customer.
+    private const int ServeTries = 40;
+
     // Half the design width: the screen's edges in canvas units.
     private const float HalfWidth = 540f;
 
@@ -282,13 +285,7 @@ public sealed class GuideWin : WindowBase, IGuideHole
         if (station is { } st && !st.Node.IsDestroyed)
         {
             // Play may start only as the step closes; the tap lands once the station takes taps.
-            Tweens.DelayedCall(0.2f, () =>
-            {
-                if (!st.Node.IsDestroyed)
-                {
-                    st.KeyTap();
-                }
-            });
+            HandTapTo(st, ServeTries);
         }
         else if (building is { Node.IsDestroyed: false })
         {
@@ -299,6 +296,35 @@ public sealed class GuideWin : WindowBase, IGuideHole
             button?.Press();
         }
     }
+
+    /// <summary>
+    /// The tap in the hole, handed to the station. A finished dish told to be served may be ready before its
+    /// customer reaches the counter: the tap then waits for them (a few seconds) instead of doing nothing.
+    /// </summary>
+    private static void HandTapTo(KitchenControl station, int tries)
+    {
+        Tweens.DelayedCall(0.2f, () =>
+        {
+            if (station.Node.IsDestroyed)
+            {
+                return;
+            }
+
+            // Tapping again and again would make a double tap, and that throws the dish away: wait, then tap once.
+            bool serving = station.controlType == ControlType.SingleFood && station.GetCurStatus()?.stateType == StateType.Complate;
+            if (serving && tries > 0 && !Awaited(station))
+            {
+                HandTapTo(station, tries - 1);
+                return;
+            }
+
+            station.KeyTap();
+        });
+    }
+
+    private static bool Awaited(KitchenControl station) =>
+        FightScene.Current is { } level
+        && level.Guests.Any(g => g.statusType == Level.Guests.GuestStatusType.Stand && g.needList != null && g.needList.Wants(station));
 
     /// <summary>Put the marker over what the step is about; the shape of hole it wants, or null when there is nothing to point at.</summary>
     private HoleType? PlaceMarker(GuideConf row)

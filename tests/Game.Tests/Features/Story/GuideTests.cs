@@ -57,6 +57,9 @@ public sealed class GuideTests : IDisposable
 
             Assert.Equal(new[] { 1, 2, 4, 5 }, shown);
             game.Until(() => !Guide!.IsShow, 5, "the guide to close");
+
+            // The last tap served the burger, even when it was made before its customer reached the counter.
+            game.Until(() => MissionComponent.Instance.CurGold > 0, 20, "the first burger served by the tap in the hole");
             Assert.True(GuideComponent.Instance.Complated(1));
             Assert.False(PauseState.Instance.IsPaused);
             Assert.True(DataUtils.HasKey("guidekey_1"));
