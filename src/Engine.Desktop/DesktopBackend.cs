@@ -204,6 +204,7 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
         renderer.BeginFrame();
         renderer.ScreenHeight = ScreenHeight;
         Raylib.BeginDrawing();
+        renderer.WarmShaders();
     }
 
     public double LastPresentMs { get; private set; }

@@ -55,6 +55,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly Dictionary<int, Texture2D> textures = new();
+
+    // A software GL (llvmpipe) compiles a shader for real on its first draw: 6 ms on a quiet machine, 50-80 ms on a
+    // busy one, which landed on the play frame that first showed the guide's hole. Each shader draws one clear
+    // pixel on the first frame after the title that makes textures (a loading screen's), and pays it there.
+    private bool shadersWarmed;
+    private bool madeTexture;
+    private int framesEnded;
+    private Texture2D lastMade;
     private readonly Stack<RectF> clips = new();
     private readonly Shader grey;
     private readonly Shader silhouette;
@@ -111,11 +119,35 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
             int id = nextId++;
             textures[id] = t;
+            lastMade = t;
+            madeTexture = true;
             return new Texture(id, image.Width, image.Height);
         }
     }
 
     public void Clear(EColor color) => Raylib.ClearBackground(ToR(color));
+
+    /// <summary>Called at the top of a frame's drawing: once, on a loading frame, every shader draws one clear pixel.</summary>
+    internal void WarmShaders()
+    {
+        if (shadersWarmed || !madeTexture || framesEnded == 0)
+        {
+            madeTexture = false;
+            return;
+        }
+
+        shadersWarmed = true;
+        var clear = new RColor(255, 255, 255, 0);
+        var pixel = new Rectangle(0, 0, 1, 1);
+        foreach (Material m in new[] { Material.Grey, Material.Silhouette, new Material(MaterialKind.HoleMask) })
+        {
+            UseMaterial(m);
+            Raylib.DrawTexturePro(lastMade, pixel, pixel, Vector2.Zero, 0f, clear);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        UseMaterial(Material.Normal);
+    }
 
     public void DrawQuad(Texture? texture, RectF source, in Quad quad, EColor tint, Material material)
     {
@@ -287,6 +319,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     internal void EndFrame()
     {
+        framesEnded++;
         if (currentShader != MaterialKind.Normal)
         {
             Raylib.EndShaderMode();

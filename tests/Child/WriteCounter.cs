@@ -25,6 +25,9 @@ internal sealed class WriteCounter : IKeyValueStore
     /// <summary>Transactions the save committed while counting: a write outside a batch, or a whole batch.</summary>
     public int Commits { get; private set; }
 
+    /// <summary>The keys written while counting, in order.</summary>
+    public List<string> Keys { get; } = new();
+
     public bool HasKey(string key) => inner.HasKey(key);
 
     public int GetInt(string key, int fallback = 0) => inner.GetInt(key, fallback);
@@ -36,25 +39,25 @@ internal sealed class WriteCounter : IKeyValueStore
     public void SetInt(string key, int value)
     {
         inner.SetInt(key, value);
-        Written();
+        Written(key);
     }
 
     public void SetFloat(string key, float value)
     {
         inner.SetFloat(key, value);
-        Written();
+        Written(key);
     }
 
     public void SetString(string key, string value)
     {
         inner.SetString(key, value);
-        Written();
+        Written(key);
     }
 
     public void DeleteKey(string key)
     {
         inner.DeleteKey(key);
-        Written();
+        Written(key);
     }
 
     public void Flush() => inner.Flush();
@@ -75,6 +78,16 @@ internal sealed class WriteCounter : IKeyValueStore
         }
 
         Count();
+    }
+
+    private void Written(string key)
+    {
+        if (Counting)
+        {
+            Keys.Add(key);
+        }
+
+        Written();
     }
 
     private void Written()

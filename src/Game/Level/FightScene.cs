@@ -362,6 +362,9 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         }
 
         StopListeningWinHide();
+
+        // What play's start stores (the analytics mark, the new stations' marks) is one commit on this frame.
+        using SaveBatch batch = DataUtils.BeginBatch();
         MissionComponent m = MissionComponent.Instance;
         SDKUtils.Instance.UMCollectMission(0, 0);
         SDKUtils.Instance.UMCollectIndependent("LevelId", m.SelectMission.ToString(CultureInfo.InvariantCulture));
@@ -376,6 +379,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         ResetLPepole(false);
         CreatGuest();
         ShowKitchenUpTip();
+        batch.Commit();
     }
 
     public void MakeAutoMachine()
@@ -401,6 +405,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public void ShowKitchenUpTip()
     {
+        // Each new station remembers it was shown: one commit for them all, not one each on the first play frame.
+        using SaveBatch batch = DataUtils.BeginBatch();
         foreach (KitchenControl k in kitchenControls)
         {
             if (k.showing)
@@ -408,6 +414,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
                 k.ShowUpTip();
             }
         }
+
+        batch.Commit();
     }
 
     // ---- clock and customers ----
