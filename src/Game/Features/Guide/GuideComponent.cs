@@ -46,6 +46,8 @@ public sealed class GuideComponent : Singleton<GuideComponent>
     }
 
     /// <summary>Completed: in the list, or stored since the list was read (another part of the game wrote it).</summary>
+    private readonly Dictionary<int, string> stepKeys = new();
+
     private bool Done(int id)
     {
         if (complateGroup.Contains(id))
@@ -53,7 +55,14 @@ public sealed class GuideComponent : Singleton<GuideComponent>
             return true;
         }
 
-        if (DataUtils.HasKey(KeyOf(id)))
+        // Asked for every step on every finished food: the key is made once per step.
+        if (!stepKeys.TryGetValue(id, out string? key))
+        {
+            key = KeyOf(id);
+            stepKeys[id] = key;
+        }
+
+        if (DataUtils.HasKey(key))
         {
             complateGroup.Add(id);
             return true;
@@ -135,7 +144,10 @@ public sealed class GuideComponent : Singleton<GuideComponent>
     }
 
     /// <summary>Offer the rows a trigger may start, in table order; the first one shown ends the scan.</summary>
-    private bool Scan(Func<GuideConf, bool> test, bool endCurrent = false)
+    private bool Scan(Func<GuideConf, bool> test, bool endCurrent = false) => Scan(test, static (row, t) => t(row), endCurrent);
+
+    // With the test's values passed in, so a test asked on every finished food needs no closure.
+    private bool Scan<T>(T state, Func<GuideConf, T, bool> test, bool endCurrent = false)
     {
         if (!Switch)
         {
@@ -151,7 +163,7 @@ public sealed class GuideComponent : Singleton<GuideComponent>
             }
 
             bool offered = GroupRunning ? row.guidetype == 2 && curGroupIds!.Contains(row.id) : row.guidetype == 1;
-            if (!offered || !test(row))
+            if (!offered || !test(row, state))
             {
                 continue;
             }
@@ -171,6 +183,13 @@ public sealed class GuideComponent : Singleton<GuideComponent>
     }
 
     private static string Mission => MissionComponent.Instance.SelectMission.ToString(CultureInfo.InvariantCulture);
+
+    // The parameter is this number as written (the same test as comparing with its text), without making the text.
+    private static bool Reads(string? text, int number)
+    {
+        Span<char> digits = stackalloc char[12];
+        return text != null && number.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) && text.AsSpan().SequenceEqual(digits[..n]);
+    }
 
     private static string? P(GuideConf row, int i) => row.param is { } p && p.Length > i ? p[i].Trim() : null;
 
@@ -223,16 +242,17 @@ public sealed class GuideComponent : Singleton<GuideComponent>
 
     public void OnKitchenComplate(int kitchenId, int foodid)
     {
-        Scan(row =>
+        Scan((kitchenId, foodid), static (row, done) =>
         {
             if (row.showc != GuideShowC.KitchenComplate || Count(row) < 2 || !int.TryParse(P(row, 0), out int k) || k == 0)
             {
                 return false;
             }
 
+            int mission = MissionComponent.Instance.SelectMission;
             return Count(row) == 3
-                ? P(row, 2) == Mission && kitchenId == k && P(row, 1) == foodid.ToString(CultureInfo.InvariantCulture)
-                : P(row, 1) == Mission && (k == kitchenId || k == foodid);
+                ? Reads(P(row, 2), mission) && done.kitchenId == k && Reads(P(row, 1), done.foodid)
+                : Reads(P(row, 1), mission) && (k == done.kitchenId || k == done.foodid);
         }, endCurrent: curGuide != null);
     }
 
