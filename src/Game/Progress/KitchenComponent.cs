@@ -263,11 +263,21 @@ public sealed class KitchenComponent : Singleton<KitchenComponent>
         return row != null && MissionComponent.Instance.CheckIsAlreadyEnterLevel(row.unLook);
     }
 
+    // Stations ask their level on every state change: each key is made once.
+    private readonly Dictionary<(int Chapter, int Kitchen), string> levelKeys = new();
+
     private string LevelKey(int chapterId, int kitchenId)
     {
+        if (levelKeys.TryGetValue((chapterId, kitchenId), out string? key))
+        {
+            return key;
+        }
+
         KitchenConf? row = ChapterConfigHepler.Instance.GetKitchen(chapterId, kitchenId);
         int levelId = row != null && row.variant > 0 ? row.variant : kitchenId;
-        return string.Format(CultureInfo.InvariantCulture, KitchenDataKey, chapterId, levelId);
+        key = string.Format(CultureInfo.InvariantCulture, KitchenDataKey, chapterId, levelId);
+        levelKeys[(chapterId, kitchenId)] = key;
+        return key;
     }
 
     private int Cost(int chapterId, int kitchenId, bool gold)

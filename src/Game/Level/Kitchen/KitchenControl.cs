@@ -142,9 +142,10 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     public MakeProgress? MakeProgress => makeProgress;
 
     /// <summary>The stations named by <see cref="targetControl"/>, found in the same scene.</summary>
-    public IReadOnlyList<KitchenControl> TargetControls => targets ??= Resolve(targetControl);
+    /// <remarks>A list, not an interface: walked on every tap, and a boxed enumerator is garbage each time.</remarks>
+    public List<KitchenControl> TargetControls => targets ??= Resolve(targetControl);
 
-    public IReadOnlyList<KitchenControl> OtherSells => others ??= Resolve(otherSell);
+    public List<KitchenControl> OtherSells => others ??= Resolve(otherSell);
 
     /// <summary>The animation driver of this cup's machine.</summary>
     internal KitchenAniCtr? MachineAniCtr => TargetControls.Count > 0 ? TargetControls[0].kitchenAniCtr : null;
@@ -565,7 +566,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
                     makeProgress?.SetMakeTime(GetMakeTime(), true);
                 }
 
-                KitchenHooks.OnKitchenComplate?.Invoke(kitchenId, st.GetFoodId());
+        KitchenHooks.OnKitchenComplate?.Invoke(kitchenId, st.GetFoodId());
                 break;
         }
     }
@@ -618,7 +619,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     /// <summary>Every frame of play: timers and the auto-serve prop.</summary>
     public override void Update()
     {
-        Animate(EngineTime.DeltaTime);
+Animate(EngineTime.DeltaTime);
         if (IsNeed || Node.IsDestroyed || fightScene is not { Fighting: true })
         {
             return;
@@ -629,8 +630,8 @@ public sealed class KitchenControl : Component, IWorldPressHandler
             return;
         }
 
-        makeProgress?.UpdateGress();
-        TryAutoSell();
+makeProgress?.UpdateGress();
+TryAutoSell();
     }
 
     // ---- taps, roles, flying copies and juice: each job in its own class ----
