@@ -566,7 +566,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
                     makeProgress?.SetMakeTime(GetMakeTime(), true);
                 }
 
-        KitchenHooks.OnKitchenComplate?.Invoke(kitchenId, st.GetFoodId());
+                KitchenHooks.OnKitchenComplate?.Invoke(kitchenId, st.GetFoodId());
                 break;
         }
     }
@@ -619,7 +619,7 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     /// <summary>Every frame of play: timers and the auto-serve prop.</summary>
     public override void Update()
     {
-Animate(EngineTime.DeltaTime);
+        Animate(EngineTime.DeltaTime);
         if (IsNeed || Node.IsDestroyed || fightScene is not { Fighting: true })
         {
             return;
@@ -630,8 +630,8 @@ Animate(EngineTime.DeltaTime);
             return;
         }
 
-makeProgress?.UpdateGress();
-TryAutoSell();
+        makeProgress?.UpdateGress();
+        TryAutoSell();
     }
 
     // ---- taps, roles, flying copies and juice: each job in its own class ----
