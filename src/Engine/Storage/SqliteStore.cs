@@ -247,6 +247,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
+    /// Let the file grow no further: the next write that needs a new page fails in SQLite as on a full disk. For tests
+    /// that cannot mount a small disk of their own.
+    /// </summary>
+    internal void StopGrowing()
+    {
+        using SqliteCommand c = connection.CreateCommand();
+        c.CommandText = "PRAGMA page_count;";
+        long pages = Convert.ToInt64(c.ExecuteScalar(), CultureInfo.InvariantCulture);
+        c.CommandText = "PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture) + ";";
+        c.ExecuteScalar();
+    }
+
+    /// <summary>
     /// Copy the committed save into the newest backup through SQLite's backup API, shifting the older ones down
     /// and keeping <see cref="BackupCount"/>. Safe to run on another thread; false (logged) when it could not.
     /// </summary>

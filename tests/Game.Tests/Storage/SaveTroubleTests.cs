@@ -87,10 +87,12 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(Path.Combine(Save, "keep.txt")));
     }
 
-    [Fact]
-    public void A_full_disk_stops_the_saving_with_a_message_and_keeps_what_was_stored()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_disk_stops_the_saving_with_a_message_and_keeps_what_was_stored(bool mount)
     {
-        using var disk = SmallDisk.Make(Dir);
+        using var disk = SmallDisk.Make(Dir, mount);
         using (TestGame game = TestGame.Start(sqlite: true, dataDir: disk.Path, firstScreen: true))
         {
             game.Until(() => Cookhouse.Game.Config.ConfigsMgr.Instance.Loaded, 20, "the tables");
