@@ -47,6 +47,9 @@ public sealed class UiScrollRect : Component, IBeginDragHandler, IDragHandler, I
     /// <summary>Clip children to the viewport.</summary>
     public bool Clip { get; set; } = true;
 
+    /// <summary>While set, no drag or wheel moves the content; the view still clips it.</summary>
+    public bool Locked { get; set; }
+
     /// <summary>Current coasting speed in design pixels per second.</summary>
     public Vector2 Velocity { get; set; }
 
@@ -142,7 +145,7 @@ public sealed class UiScrollRect : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnBeginDrag(PointerEventData data)
     {
-        if (Content == null || Viewport == null || !IsActiveAndEnabled)
+        if (Content == null || Viewport == null || !IsActiveAndEnabled || Locked)
         {
             return;
         }
@@ -178,7 +181,7 @@ public sealed class UiScrollRect : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnScroll(PointerEventData data)
     {
-        if (Content == null || !IsActiveAndEnabled)
+        if (Content == null || !IsActiveAndEnabled || Locked)
         {
             return;
         }

@@ -29,6 +29,7 @@ internal static class UiArt
         Add("ui_toggle_off", 150, 84, p => Toggle(p, false));
         Add("ui_check", 96, 96, p => Check(p, 48, 50, 36));
         Add("ui_lock", 96, 96, p => Lock(p, 48, 50, 34));
+        Add("ui_fail_cross", 96, 96, p => FailCross(p, 48, 48, 26));
         Add("ui_star", 96, 96, p => Star(p, 48, 47, 38, true));
         Add("ui_star_empty", 96, 96, p => Star(p, 48, 47, 38, false));
         Add("ui_star_big", 200, 200, p =>
@@ -47,6 +48,7 @@ internal static class UiArt
         Add("ui_timer_ring", 128, 128, p => TimerRing(p, 128));
         Add("ui_bubble", 240, 200, p => Bubble(p, 240, 200, true));
         Add("ui_speech", 320, 180, p => Bubble(p, 320, 180, false));
+        Add("ui_speech_up", 640, 290, p => BubbleUp(p, 640, 290, 0.8f));
         Add("ui_patience_ring_bg", 128, 128, p => Ring(p, 128, Ink.WithAlpha(0.35f), false));
         Add("ui_patience_ring_green", 128, 128, p => Ring(p, 128, PatienceGreen, true));
         Add("ui_patience_ring_yellow", 128, 128, p => Ring(p, 128, PatienceYellow, true));
@@ -195,6 +197,17 @@ internal static class UiArt
         p.Stroke(new VectorPath().MoveTo(cx - (s * 0.9f), cy - (s * 0.08f)).LineTo(cx - (s * 0.35f), cy + (s * 0.42f)), Color.White.WithAlpha(0.5f), Px(p, 4));
     }
 
+    /// <summary>The mark on the failure that ended a level: a tomato cross on a white disc, unlike the close button.</summary>
+    public static void FailCross(Painter p, float cx, float cy, float s)
+    {
+        VectorPath disc = VectorPath.Circle(cx, cy, s * 1.55f);
+        p.Fill(disc, Color.White);
+        p.Stroke(disc, Ink, Px(p, 6));
+        VectorPath x = new VectorPath().MoveTo(cx - s, cy - s).LineTo(cx + s, cy + s).MoveTo(cx + s, cy - s).LineTo(cx - s, cy + s);
+        p.Stroke(x, Ink, Px(p, 22));
+        p.Stroke(x, Tomato, Px(p, 13));
+    }
+
     public static void Lock(Painter p, float cx, float cy, float s)
     {
         VectorPath shackle = new VectorPath().MoveTo(cx - (s * 0.55f), cy).LineTo(cx - (s * 0.55f), cy - (s * 0.5f)).Arc(cx, cy - (s * 0.5f), s * 0.55f, s * 0.55f, 180, 180).LineTo(cx + (s * 0.55f), cy);
@@ -306,6 +319,23 @@ internal static class UiArt
         p.FillRoundRect(30, 16, w * 0.3f, 9, 4.5f, CreamDark.WithAlpha(0.6f));
     }
 
+    /// <summary>A tooltip bubble whose tail comes out of its top at <paramref name="tailAt"/> of its width, pointing up at what it tells about.</summary>
+    public static void BubbleUp(Painter p, float w, float h, float tailAt)
+    {
+        float tx = w * tailAt;
+        VectorPath b = new VectorPath().AddRoundRect(8, 34, w - 16, h - 40, 32);
+        VectorPath tail = VectorPath.Polygon(tx - 24, 40, tx + 24, 40, tx + 10, 8);
+        VectorPath all = new VectorPath().Append(b).Append(tail);
+        Drop(p, all, 6, 6);
+        p.Fill(tail, Color.White);
+        p.Stroke(tail, Ink, Line);
+        p.Fill(b, Color.White);
+        p.Stroke(b, Ink, Line);
+        p.FillRect(tx - 21, 31, 42, 9, Color.White);
+        p.Fill(VectorPath.Polygon(tx - 21, 40, tx + 21, 40, tx + 9, 14), Color.White);
+        p.FillRoundRect(30, 46, w * 0.3f, 9, 4.5f, CreamDark.WithAlpha(0.6f));
+    }
+
     /// <summary>Red notification dot with a shine.</summary>
     public static void Dot(Painter p, float cx, float cy, float r)
     {
@@ -375,10 +405,12 @@ internal static class UiArt
             Solid(p, nail, Steel, 3);
         }
 
-        p.Fill(VectorPath.Star(128, 210, 22, 10, 5), Mustard);
-        p.Stroke(VectorPath.Star(128, 210, 22, 10, 5), Ink, 4);
-        p.Fill(VectorPath.Star(632, 210, 22, 10, 5), Mustard);
-        p.Stroke(VectorPath.Star(632, 210, 22, 10, 5), Ink, 4);
+        // The stars flank the hat on the board's top edge, leaving the whole plate to the lettering.
+        foreach (float x in new[] { 236f, 524f })
+        {
+            p.Fill(VectorPath.Star(x, 114, 24, 11, 5), Mustard);
+            p.Stroke(VectorPath.Star(x, 114, 24, 11, 5), Ink, 4);
+        }
     }
 
     /// <summary>White chef hat centred at (cx, cy), about 200 x 150 at scale 1.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Config;
@@ -30,6 +31,17 @@ public sealed class MissionTargets
     public UiText? txtLimitNum;
     public MissionConf? conf;
 
+    /// <summary>Distance between the middles of two counted-failure icons, design pixels.</summary>
+    public const float FailSpacing = 130f;
+
+    /// <summary>On the loss panel the time limit is not shown, so the failures move up into its line.</summary>
+    public const float LossRowLift = 80f;
+
+    /// <summary>The line under the failures on the loss panel that says which one ended the level.</summary>
+    public UiText? txtCause;
+
+    private readonly float failRowY;
+
     public MissionTargets(Node root)
     {
         this.root = root;
@@ -49,6 +61,7 @@ public sealed class MissionTargets
         objTime = Child("objLimit/objTime");
         objPep = Child("objLimit/objPep");
         txtLimitNum = Child("objLimit/txtLimitNum").GetComponent<UiText>();
+        failRowY = objAngry.LocalPosition.Y;
 
         // Each part of the goal answers a tap with what it means.
         TapExplain.Attach(objTag, () => MissionComponent.TargetKindOf(conf) switch
@@ -118,23 +131,50 @@ public sealed class MissionTargets
         objBadFail.SetActive(false);
         objAngryFail.SetActive(false);
         objAshcanFail.SetActive(false);
-        if (winName == WinName.FightEnd)
+        bool loss = winName == WinName.FightEnd;
+        LayFailures(loss ? failRowY + LossRowLift : failRowY);
+        txtCause?.Node.SetActive(false);
+        if (loss)
         {
             objLimit.SetActive(false);
             UIExp.setText(txtNum, StringConfMgr.Instance.GetLanguage(405, MissionComponent.Instance.CurTargetNum.Value, size));
-            switch (MissionComponent.Instance.reliveType)
+            (Node? mark, int cause) = MissionComponent.Instance.reliveType switch
             {
-                case ReLiveType.Bad:
-                    objBadFail.SetActive(true);
-                    break;
-                case ReLiveType.Angry:
-                    objAngryFail.SetActive(true);
-                    break;
-                case ReLiveType.Ashcan:
-                    objAshcanFail.SetActive(true);
-                    break;
+                ReLiveType.Bad => (objBadFail, 13701),
+                ReLiveType.Angry => (objAngryFail, 13700),
+                ReLiveType.Ashcan => (objAshcanFail, 13702),
+                _ => ((Node?)null, 0),
+            };
+
+            // The cross marks the failure that ended the level; the line under the row says it in words.
+            if (mark is { Parent: { ActiveSelf: true } })
+            {
+                mark.SetActive(true);
+                UiText caption = txtCause ??= AddCause();
+                caption.Node.LocalPosition = new Vector2(0, failRowY + LossRowLift - 85f);
+                caption.Text = StringConfMgr.Instance.GetLanguage(cause);
+                caption.Node.SetActive(true);
             }
         }
+    }
+
+    // However many failures count, their icons sit in the middle of the card.
+    private void LayFailures(float y)
+    {
+        Node[] shown = new[] { objAngry, objBad, objAshcan }.Where(n => n.ActiveSelf).ToArray();
+        for (int i = 0; i < shown.Length; i++)
+        {
+            shown[i].LocalPosition = new Vector2((i - ((shown.Length - 1) / 2f)) * FailSpacing, y);
+        }
+    }
+
+    private UiText AddCause()
+    {
+        var node = new Node("txtCause") { Size = new Vector2(760, 50) };
+        var text = new UiText { FontSize = 34, Bold = true, Color = Art.Palette.Tomato, BestFit = true, MinFontSize = 32, RaycastTarget = false };
+        node.AddComponent(text);
+        root.AddChild(node);
+        return text;
     }
 
     /// <summary>The first counted-failure icon (angry, burn, trash), or null.</summary>

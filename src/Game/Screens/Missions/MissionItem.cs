@@ -99,10 +99,6 @@ public sealed class MissionItem : Component
         selected = mission.HasSelectItem(itemId);
         objSelect?.SetActive(selected);
         imgSelectBg?.SetActive(selected);
-        if (selected)
-        {
-            UIExp.setText(txtNum, "");
-        }
     }
 
     public void OnItemChanged(object[] data)
@@ -114,10 +110,7 @@ public sealed class MissionItem : Component
 
         curNum = ItemComponent.Instance.GetItemNum(itemId);
         objAdd?.SetActive(unLock && curNum == 0);
-        if (!selected)
-        {
-            UIExp.setText(txtNum, curNum.ToString(CultureInfo.InvariantCulture));
-        }
+        UIExp.setText(txtNum, curNum.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnClick()
@@ -156,7 +149,8 @@ public sealed class MissionItem : Component
         objSelect?.SetActive(true);
         imgSelectBg?.SetActive(true);
         mission.OnSelectItem(itemId);
-        UIExp.setText(txtNum, "");
+
+        // The tick says it is picked; the chip keeps saying how many there are (a blank chip read as a broken one).
         ShowDescription?.Invoke(item?.Des);
     }
 

@@ -30,11 +30,8 @@ public sealed class UpGradeWin : WindowBase
         base.OnShow();
         int chapter = MissionComponent.Instance.SelectChapter;
         zScroll?.Init(KitchenComponent.Instance.GetSortKitchenConfData(chapter).Count, true, null);
-        if (zScroll?.scrollRect is { } rect)
-        {
-            // A celebration cut short (a scene change kills tweens) never reported its end.
-            rect.Enabled = true;
-        }
+        // A celebration cut short (a scene change kills tweens) never reported its end.
+        Hold(false);
         currencyMenu?.SetShown(true);
     }
 
@@ -53,9 +50,25 @@ public sealed class UpGradeWin : WindowBase
 
     public void OnUpGradeUpState(object[] data)
     {
-        if (zScroll?.scrollRect is { } rect && data.Length > 0 && data[0] is int state)
+        if (data.Length > 0 && data[0] is int state)
         {
-            rect.Enabled = state != 1;
+            Hold(state == 1);
+        }
+    }
+
+    // While an upgrade is celebrated the list must not scroll. It is locked, not switched off: switched off, it also
+    // stopped clipping, and the cells below the panel showed for the length of the celebration.
+    private void Hold(bool held)
+    {
+        if (zScroll?.scrollRect is not { } rect)
+        {
+            return;
+        }
+
+        rect.Enabled = true;
+        rect.Locked = held;
+        if (held)
+        {
             rect.StopMovement();
         }
     }

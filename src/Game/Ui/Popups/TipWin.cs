@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Assets;
@@ -11,6 +12,9 @@ public sealed class TipWin : WindowBase
     public UiButton? btnClose;
     public Node? objNormalTipDes;
     public Node? objYuYueTipDes;
+    /// <summary>Distance between the middles of two reward slots, design pixels.</summary>
+    public const float SlotSpacing = 260f;
+
     public Node?[] objItemList = new Node?[3];
     public List<TipWinData> data = new();
 
@@ -70,6 +74,16 @@ public sealed class TipWin : WindowBase
 
             UIExp.setText(slot.Find("txtDes")?.GetComponent<UiText>(), ItemIcons.CountText(d.itemId, d.num));
             slot.SetActive(true);
+        }
+
+        // However many rewards there are, they sit in the middle: a lone one at the first slot stood off to the left.
+        int shown = Math.Min(objItemList.Length, data.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            if (objItemList[i] is { } slot)
+            {
+                slot.LocalPosition = new Vector2((i - ((shown - 1) / 2f)) * SlotSpacing, slot.LocalPosition.Y);
+            }
         }
     }
 
