@@ -155,6 +155,36 @@ public sealed class PlotLevelTests
         Assert.Null(PlotComponent.Instance.GetPlot(1009, 1));
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData(" 1 ", true)]
+    [InlineData("0", false)]
+    [InlineData("", false)]
+    public void The_story_switch_row_decides_whether_a_plot_level_opens_with_its_story(string param, bool story)
+    {
+        using LevelPlay play = LevelPlay.Boot(() =>
+        {
+            ClearPlots();
+            string global = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Configs", "global.csv"));
+            ConfigsMgr.Instance.Put("global", global.Replace("\n1025,1", "\n1025," + param, StringComparison.Ordinal));
+        });
+        TestGame game = play.Game;
+        play.Enter(1004);
+        if (story)
+        {
+            game.Until(() => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true }, 60, "the story");
+            Assert.False(LevelPlay.Scene.Fighting);
+            return;
+        }
+
+        // Straight to the level: no story character, no dialog, and the captain stays out of the crowd.
+        play.UntilPlaying();
+        Assert.Null(MissionComponent.Instance.PlotConf);
+        Assert.False(LevelPlay.Scene.InPlot);
+        Assert.Null(WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog));
+        Assert.DoesNotContain(LevelPlay.Scene.guestActors, g => g is PlotActor);
+    }
+
     /// <summary>A player who has seen no story yet.</summary>
     internal static void ClearPlots()
     {
