@@ -16,15 +16,9 @@ public static class Program
         bool game = PlaysTheGame(args);
         if (game)
         {
-            if (!JitProfile.Start(GameOptions.DefaultCacheDir()))
-            {
-                // No profile yet (a first start): compile what builds and draws the title on two workers while the
-                // window opens, rather than on the frame thread as it is first called.
-                CodeWarmup.WarmAsync(typeof(Program).Assembly, 2, "Cookhouse.Game.Ui", "Cookhouse.Game.Screens", "Cookhouse.Game.Config", "Cookhouse.Game.Core",
-                    "Cookhouse.Game.Assets", "Cookhouse.Game.Scenes", "Cookhouse.Game.App", "Cookhouse.Game.Sdk");
-                CodeWarmup.WarmAsync(typeof(CodeWarmup).Assembly, 2, "Cookhouse.Engine");
-                CodeWarmup.WarmAsync(typeof(DesktopBackend).Assembly, 2, "Cookhouse.Engine.Desktop");
-            }
+            // Not also compiling whole namespaces ahead on a first start: the profile records what is compiled, and the
+            // next start would compile all of that again (measured: 80 ms and 0.3 s of CPU more than it saved).
+            JitProfile.Start(GameOptions.DefaultCacheDir());
         }
 
         // The art is read or painted while the options are parsed and the window opens; only the upload needs the window.

@@ -13,19 +13,14 @@ public static class JitProfile
     private const string Prefix = "jit-";
     private const string Suffix = ".prof";
 
-    /// <summary>
-    /// Replay this build's profile from <paramref name="cacheDir"/> if there is one, and record it afresh for the next
-    /// start; true when there was one to replay.
-    /// </summary>
-    public static bool Start(string cacheDir)
+    /// <summary>Replay this build's profile from <paramref name="cacheDir"/> if there is one, and record it afresh for the next start.</summary>
+    public static void Start(string cacheDir)
     {
         // Named after the build: another build's methods are not worth compiling ahead.
         string name = Prefix + typeof(JitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16] + Suffix;
-        bool found;
         try
         {
             Directory.CreateDirectory(cacheDir);
-            found = File.Exists(Path.Combine(cacheDir, name));
             ProfileOptimization.SetProfileRoot(cacheDir);
             ProfileOptimization.StartProfile(name);
         }
@@ -33,11 +28,10 @@ public static class JitProfile
         {
             // Without it the start is only slower.
             Log.Info($"no compilation profile in {cacheDir}: {e.Message}");
-            return false;
+            return;
         }
 
         _ = Task.Run(() => DropOthers(cacheDir, name));
-        return found;
     }
 
     private static void DropOthers(string cacheDir, string keep)
