@@ -18,7 +18,7 @@ public static class Program
         {
             // Not also compiling whole namespaces ahead on a first start: the profile records what is compiled, and the
             // next start would compile all of that again (measured: 80 ms and 0.3 s of CPU more than it saved).
-            JitProfile.Start(GameOptions.DefaultCacheDir());
+            _ = Task.Run(() => JitProfile.Start(GameOptions.DefaultCacheDir()));
         }
 
         // The art is read or painted while the options are parsed and the window opens; only the upload needs the window.

@@ -7,7 +7,11 @@ public static class StartupMarks
     private const int Most = 32;
 
     private static readonly DateTime Started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    private static readonly List<(string What, double Ms)> Marks = new();
+
+    // Plain arrays: the first mark comes before anything else is compiled, and a list of tuples cost 14 ms there.
+    private static readonly string[] Whats = new string[Most];
+    private static readonly double[] Times = new double[Most];
+    private static int count;
 
     /// <summary>Milliseconds since the process started (UTC based, so no time-zone lookup is paid for it).</summary>
     public static double Now => (DateTime.UtcNow - Started).TotalMilliseconds;
@@ -16,11 +20,12 @@ public static class StartupMarks
     public static void Mark(string what)
     {
         double ms = Now;
-        lock (Marks)
+        lock (Whats)
         {
-            if (Marks.Count < Most)
+            if (count < Most)
             {
-                Marks.Add((what, ms));
+                Whats[count] = what;
+                Times[count++] = ms;
             }
         }
     }
@@ -30,9 +35,9 @@ public static class StartupMarks
     {
         get
         {
-            lock (Marks)
+            lock (Whats)
             {
-                return Marks.OrderBy(m => m.Ms).ToArray();
+                return Enumerable.Range(0, count).Select(i => (Whats[i], Times[i])).OrderBy(m => m.Item2).ToArray();
             }
         }
     }

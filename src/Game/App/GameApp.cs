@@ -211,6 +211,7 @@ public sealed class GameApp : IDisposable
         Host.FrameEnded -= MarkFirstFrame;
         firstFrameAtMs = StartupMarks.Now;
         StartupMarks.Mark("first frame");
+        JitProfile.StartIsOver();
         artGoAhead?.Invoke();
     }
 

@@ -13,6 +13,11 @@ public static class JitProfile
     private const string Prefix = "jit-";
     private const string Suffix = ".prof";
 
+    // What runs after the first frame is recorded here and never replayed.
+    private const string Later = "jit-after-start.tmp";
+
+    private static bool recording;
+
     /// <summary>Replay this build's profile from <paramref name="cacheDir"/> if there is one, and record it afresh for the next start.</summary>
     public static void Start(string cacheDir)
     {
@@ -23,6 +28,7 @@ public static class JitProfile
             Directory.CreateDirectory(cacheDir);
             ProfileOptimization.SetProfileRoot(cacheDir);
             ProfileOptimization.StartProfile(name);
+            recording = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -32,6 +38,19 @@ public static class JitProfile
         }
 
         _ = Task.Run(() => DropOthers(cacheDir, name));
+    }
+
+    /// <summary>
+    /// The start is over (its first frame is on screen): write the profile now, so it holds only what the start
+    /// compiled, not the painting behind the title or the play that follows.
+    /// </summary>
+    public static void StartIsOver()
+    {
+        if (recording)
+        {
+            recording = false;
+            ProfileOptimization.StartProfile(Later);
+        }
     }
 
     private static void DropOthers(string cacheDir, string keep)
