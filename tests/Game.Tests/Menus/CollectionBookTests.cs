@@ -2,6 +2,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Story;
+using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Screens.Book;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Support;
@@ -46,6 +47,17 @@ public sealed class CollectionBookTests
             hub.Wait(() => hub.Widget(WinName.Illustrated, "animObj/plotPanel").ActiveSelf, "the plots");
             Assert.Equal(7, hub.Win<IllustratedWin>(WinName.Illustrated).selectRoleId);
             Assert.False(hub.Widget(WinName.Illustrated, "animObj/plotPanel/plot0/imgLock").ActiveSelf);
+
+            // The captain stands there in person, as in his story; a tap on him strikes one of his poses.
+            CharacterRig figure = hub.Win<IllustratedWin>(WinName.Illustrated).Model!;
+            Assert.Equal(AniName.PlotIdle1, figure.Clip);
+            for (int taps = 0; taps < 20 && figure.Clip == AniName.PlotIdle1; taps++)
+            {
+                hub.Click(WinName.Illustrated, "animObj/plotPanel/modelHolder");
+                hub.Game.Frames(1);
+            }
+
+            Assert.Contains(figure.Clip, AniName.animations.Where(a => a != AniName.PlotIdle1));
 
             // Read again in the book: one line per tap on the list, each in its speaker's bubble, to the last.
             hub.Click(WinName.Illustrated, "animObj/plotPanel/plot0");

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Tweening;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
@@ -7,6 +9,7 @@ using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Book;
 using Cookhouse.Game.Features.Story;
+using Cookhouse.Game.Level.Guests;
 using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Ui;
 using Cookhouse.Game.Ui.ScrollView;
@@ -30,6 +33,9 @@ public sealed class IllustratedWin : WindowBase
 
     public const int TapHint = 15800;
     public const int FinishText = 15801;
+
+    /// <summary>The painted figure shown beside the plots (none for a guest without one).</summary>
+    public CharacterRig? Model => rig;
 
     /// <summary>The guest open in the book (kept by the book's service, so it outlives the window).</summary>
     public int selectRoleId
@@ -55,6 +61,11 @@ public sealed class IllustratedWin : WindowBase
     private Node? plotPanel;
     private readonly List<int> shownRoles = new();
     private List<int> shownPlots = new();
+    /// <summary>Design pixels per painted-figure unit (the kitchen draws them at 1/100 of a world unit).</summary>
+    public const float ModelScale = 135f;
+
+    private Node? model;
+    private CharacterRig? rig;
     private Node? dialogPanel;
     private ZScrollView? dialogList;
     private UiCanvasGroup? hint;
@@ -81,6 +92,7 @@ public sealed class IllustratedWin : WindowBase
         UIExp.setText(Find<UiText>("animObj/dialogPanel/btnFinish/txt"), MenuNav.Text(FinishText));
         Find<UiButton>("animObj/dialogPanel/ZScrollView").OnClick.AddListener(OnTapDialog);
         Find<UiButton>("animObj/dialogPanel/btnBack").OnClick.AddListener(BackToPlots);
+        Find<UiButton>("animObj/plotPanel/modelHolder").OnClick.AddListener(OnTapModel);
         Find<UiButton>("animObj/dialogPanel/btnFinish").OnClick.AddListener(BackToPlots);
         Find<UiButton>("animObj/btnClose").OnClick.AddListener(Close);
         Find<UiButton>("mask").OnClick.AddListener(Close);
@@ -164,6 +176,7 @@ public sealed class IllustratedWin : WindowBase
         dialogPanel?.SetActive(false);
         GuestConf? guest = GuestConfMgr.Instance.TryGetModel(selectRoleId);
         UIExp.setSprite(Find<UiImage>("animObj/plotPanel/face"), guest?.icon);
+        ShowModel(guest);
         UIExp.setText(Find<UiText>("animObj/plotPanel/txtName"), guest?.Name ?? "");
         shownPlots = (PlotComponent.Instance.GetPlotsList(selectRoleId) ?? new List<int>()).Take(PlotCells).ToList();
         for (int i = 0; i < PlotCells; i++)
@@ -186,6 +199,53 @@ public sealed class IllustratedWin : WindowBase
             UIExp.setGray(cell.GetComponent<UiImage>(), !done);
             cell.Find("imgLock")?.SetActive(!done);
         }
+    }
+
+    /// <summary>The guest in person beside its plots, standing as in its story; its portrait stands in without a painted figure.</summary>
+    private void ShowModel(GuestConf? guest)
+    {
+        DropModel();
+        Node? holder = Find("animObj/plotPanel/modelHolder");
+        if (holder == null || guest == null)
+        {
+            return;
+        }
+
+        var node = new Node("model") { LocalPosition = new Vector2(0f, -170f), LocalScale = new Vector2(ModelScale, ModelScale) };
+        holder.AddChild(node);
+        var figure = new CharacterRig { Look = guest.res ?? "" };
+        figure.Warm();
+        node.AddComponent(figure);
+        bool painted = figure.LookData != null;
+        Find("animObj/plotPanel/face")?.SetActive(!painted);
+        if (!painted)
+        {
+            node.Destroy();
+            return;
+        }
+
+        model = node;
+        rig = figure;
+        rig.Play(AniName.PlotIdle1, null);
+    }
+
+    /// <summary>A tap on the guest: one of its story poses, any of them.</summary>
+    private void OnTapModel()
+    {
+        if (rig == null || IsHiding)
+        {
+            return;
+        }
+
+        IReadOnlyList<string> poses = AniName.animations;
+        rig.Play(poses[GameRandom.Range(0, poses.Count)], null);
+    }
+
+    private void DropModel()
+    {
+        model?.Destroy();
+        model = null;
+        rig = null;
     }
 
     /// <summary>A completed plot reads again here, one line per tap, each in its speaker's bubble.</summary>
@@ -291,6 +351,7 @@ public sealed class IllustratedWin : WindowBase
     protected override void OnHide()
     {
         StopHint();
+        DropModel();
         base.OnHide();
     }
 
