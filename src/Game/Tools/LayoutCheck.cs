@@ -71,7 +71,7 @@ public static class LayoutCheck
     /// Each piece of a kitchen drawn as the screen would show it: every piece that leaves the screen, every speech line
     /// over an order bubble and every new-food mark over another station's timer.
     /// </summary>
-    public static List<string> InspectWorld(IReadOnlyList<WorldPiece> pieces, string where, IRenderer renderer, IReadOnlyDictionary<int, Image> pictures, Camera2D camera, Vector2 screen)
+    public static List<string> InspectWorld(IReadOnlyList<WorldPiece> pieces, string where, IRenderer renderer, IReadOnlyDictionary<int, Image> pictures, Camera2D camera, Vector2 screen, IReadOnlyList<(string Path, RectF Rect)>? above = null)
     {
         var rec = new DrawnBounds(renderer, pictures);
         var ctx = new DrawContext(rec) { RootToScreen = camera.WorldToScreen };
@@ -92,6 +92,15 @@ public static class LayoutCheck
             if (Leaves(r, screen, out string how))
             {
                 found.Add($"{where}:{p.Path}: leaves the screen ({how})");
+            }
+
+            // The HUD's panels draw over the world: what goes under them is as lost as what leaves the screen.
+            foreach ((string coverPath, RectF cover) in above ?? Array.Empty<(string, RectF)>())
+            {
+                if (p.Kind != WorldPieceKind.Sprite && Overlap(r, cover) is { } o)
+                {
+                    found.Add($"{where}:{p.Path}: hidden under {coverPath} by {o.X:0}x{o.Y:0} px");
+                }
             }
         }
 
@@ -193,7 +202,7 @@ public static class LayoutCheck
 
         try
         {
-            found.AddRange(InspectWorld(pieces, where, host.Backend.Renderer, pictures, host.Camera, Screen(host)));
+            found.AddRange(InspectWorld(pieces, where, host.Backend.Renderer, pictures, host.Camera, Screen(host), HudPanels(host)));
         }
         finally
         {
@@ -207,6 +216,18 @@ public static class LayoutCheck
                 n.Destroy();
             }
         }
+    }
+
+    // The level's top bar, drawn over the kitchen.
+    private static List<(string, RectF)> HudPanels(GameHost host)
+    {
+        var panels = new List<(string, RectF)>();
+        if (WindowMgr.Instance.GetWindow<WindowBase>(WinName.Fight) is { IsShow: true, Root: { } hud } && hud.Find("objFight/topPanel") is { ActiveInHierarchy: true } top)
+        {
+            panels.Add(("Views/FightWin/objFight/topPanel", ScreenRect(top.LocalRect, UiEventSystem.NodeToScreen(top, host.Camera))));
+        }
+
+        return panels;
     }
 
     private static void ShowAll(Node node, List<(Node, bool)> restore)

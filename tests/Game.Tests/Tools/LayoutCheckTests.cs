@@ -49,13 +49,15 @@ public sealed class LayoutCheckTests
     }
 
     // A customer at the left place (feet at -3.9, 3.1) says the line; a bubble of three sits where the table puts it
-    // (6.55 is the bubble point of the next place with a three-food bubble's lift).
+    // (6.4 is the bubble point of the next place with a three-food bubble's lift). A bar like the level's top bar covers
+    // the top 200 px.
     [Theory]
-    [InlineData("short line, bubble above the next place", "Hello!", -1.3f, 6.55f, null)]
-    [InlineData("the longest line wraps beside the face", "Hmm. Let us see what this kitchen can do.", -1.3f, 6.55f, null)]
-    [InlineData("a line too long for three lines", "This line goes on and on and on about everything on the menu, the weather, the town, the neighbours, the prices and the chairs until it cannot fit", -1.3f, 6.55f, "speech \"This line goes on an\": leaves the screen (")]
+    [InlineData("short line, bubble above the next place", "Hello!", -1.3f, 6.4f, null)]
+    [InlineData("the longest line wraps beside the face", "Hmm. Let us see what this kitchen can do.", -1.3f, 6.4f, null)]
+    [InlineData("a line too long for three lines", "This line goes on and on and on about everything on the menu, the weather, the town, the neighbours, the prices and the chairs until it cannot fit", -1.3f, 6.4f, "speech \"This line goes on an\": leaves the screen (")]
     [InlineData("a bubble hung low over the speech", "Hello there, cook!", -2.6f, 4.5f, "speech \"Hello there, cook!\": speech line overlaps order bubble bubble")]
     [InlineData("a bubble past the left side", "Hi!", -5.1f, 6.15f, "bubble: leaves the screen (left by")]
+    [InlineData("a bubble hung high under the top bar", "Hi!", 1.3f, 7.0f, "bubble: hidden under bar by")]
     public void The_world_check_reports_a_speech_line_leaving_the_screen_or_covering_a_bubble(string what, string line, float bubbleX, float bubbleY, string? expected)
     {
         using TestGame game = TestGame.Start();
@@ -73,7 +75,8 @@ public sealed class LayoutCheckTests
             new("bubble", bubble, WorldPieceKind.Bubble),
         };
 
-        List<string> found = LayoutCheck.InspectWorld(pieces, "fixture", game.Host.Backend.Renderer, pictures, game.Host.Camera, new Vector2(1080, 1920));
+        var bar = new List<(string, RectF)> { ("bar", new RectF(0, 0, 1080, 200)) };
+        List<string> found = LayoutCheck.InspectWorld(pieces, "fixture", game.Host.Backend.Renderer, pictures, game.Host.Camera, new Vector2(1080, 1920), bar);
 
         if (expected == null)
         {

@@ -19,7 +19,7 @@ public sealed class GuestTalk : Component, IDrawable
     public const float MaxLineWidth = 520f;
 
     /// <summary>Top of the bubble above the feet, world units: under the lowest order bubble's tail.</summary>
-    public const float BodyTop = 1.9f;
+    public const float BodyTop = 1.72f;
 
     /// <summary>Gap between the customer's middle and the bubble's near side, world units.</summary>
     public const float NearGap = 0.75f;
