@@ -31,8 +31,11 @@ public sealed class NeedList : Component, IDrawable
     /// <summary>How far a three-item bubble sits above the bubble point, world units (its top stays under the level's top bar).</summary>
     public const float TallLift = 0.25f;
 
-    /// <summary>How far a three-item bubble's ring and like mark sit below its top corners: at the corners they went under the level's top bar.</summary>
-    public const float TallMarkDrop = 0.5f;
+    /// <summary>
+    /// Height of a three-item bubble's ring and like mark above its bottom edge: they sit in its lower corners, beside
+    /// the single lower picture, because at the top corners they went under the level's top bar.
+    /// </summary>
+    public const float TallMarkRise = 0.45f;
 
     /// <summary>How far from the middle a bubble's ring or like mark may reach, world units (the kitchen is 10.8 wide).</summary>
     public const float SideLimit = 5.28f;
@@ -394,7 +397,7 @@ public sealed class NeedList : Component, IDrawable
         float a = ctx.Alpha;
         int items = Math.Clamp(needNum, 1, 3);
         (float w, float h) = BubbleUnits(items);
-        var ringAt = new Vector2((-w / 2f) + 0.08f, (h / 2f) - 0.06f - (items >= 3 ? TallMarkDrop : 0f));
+        var ringAt = new Vector2((-w / 2f) + 0.08f, items >= 3 ? (-h / 2f) + TallMarkRise : (h / 2f) - 0.06f);
         Color colour = curType switch
         {
             WaitType.Green => Palette.PatienceGreen,
@@ -452,7 +455,7 @@ public sealed class NeedList : Component, IDrawable
     {
         int items = Math.Clamp(needNum, 1, 3);
         (float w, float h) = BubbleUnits(items);
-        return new Vector2((w / 2f) - 0.06f, (h / 2f) - 0.04f - (items >= 3 ? TallMarkDrop : 0f));
+        return new Vector2((w / 2f) - 0.06f, items >= 3 ? (-h / 2f) + TallMarkRise : (h / 2f) - 0.04f);
     }
 
     private void LoadPictures(IGuestHost host)
