@@ -383,6 +383,7 @@ public static class LayoutCheck
             OpenAndInspect(host, win, "town", found);
         }
 
+        InspectStacked(host, "town", found);
         InspectGuideSteps(host, "town", found);
     }
 
@@ -407,6 +408,120 @@ public static class LayoutCheck
             Frames(host, 120, () => !w.IsShow);
             Settle(host);
         }
+    }
+
+    // A window opened over another that stays on show: a button of the one below peeking out beside a button of the
+    // one above reads as two (the upgrade details' close over the list's close).
+    private static void InspectStacked(GameHost host, string where, List<string> found)
+    {
+        int chapter = Math.Max(1, MissionComponent.Instance.SelectChapter);
+        int kitchen = KitchenComponent.Instance.GetSortKitchenConfData(chapter).Select(k => k.id).FirstOrDefault();
+        (string Below, string Above, object[] Data)[] stacks = { (WinName.UpGrade, WinName.UpGradeTips, new object[] { kitchen }) };
+        foreach ((string below, string above, object[] data) in stacks)
+        {
+            WindowBase under = WindowMgr.Instance.OpenWin(below, Array.Empty<object>());
+            Frames(host, 120, () => under is { IsShow: true, IsLoaded: true });
+            WindowBase over = WindowMgr.Instance.OpenWin(above, data);
+            Frames(host, 120, () => over is { IsShow: true, IsLoaded: true });
+            Settle(host);
+            if (under is { IsShow: true, Root: { } lowRoot } && over is { IsShow: true, Root: { } highRoot })
+            {
+                List<(Node, RectF, string)> low = Pressable(lowRoot, where, host);
+                List<(Node, RectF, string)> high = Pressable(highRoot, where, host);
+                var panels = new List<RectF>();
+                Panels(highRoot, host, panels);
+                foreach ((Node nb, RectF whole, string pb) in low)
+                {
+                    // Only the part its list shows can peek out.
+                    if (Clipped(nb, whole, host) is not { } rb)
+                    {
+                        continue;
+                    }
+
+                    foreach ((_, RectF ra, string pa) in high)
+                    {
+                        if (PeekNear(rb, ra, panels) is { } at)
+                        {
+                            found.Add($"{pb}: button peeks out beside {pa} of the window above (at {at.X:0},{at.Y:0})");
+                        }
+                    }
+                }
+            }
+
+            CloseAllPopups(host);
+        }
+    }
+
+    private static RectF? Clipped(Node node, RectF r, GameHost host)
+    {
+        for (Node? n = node.Parent; n != null; n = n.Parent)
+        {
+            Node? view = n.GetComponent<UiScrollRect>() is { Enabled: true, Clip: true } list ? list.Viewport ?? n : n.GetComponent<UiMask>() is { Enabled: true } ? n : null;
+            if (view == null)
+            {
+                continue;
+            }
+
+            RectF c = ScreenRect(view.LocalRect, UiEventSystem.NodeToScreen(view, host.Camera));
+            float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y), x1 = MathF.Min(r.Right, c.Right), y1 = MathF.Min(r.Bottom, c.Bottom);
+            if (x1 <= x0 || y1 <= y0)
+            {
+                return null;
+            }
+
+            r = new RectF(x0, y0, x1 - x0, y1 - y0);
+        }
+
+        return r;
+    }
+
+    // A point of the lower button that no picture of the window above covers, right beside (or under) the upper button.
+    private static Vector2? PeekNear(RectF low, RectF high, List<RectF> pictures)
+    {
+        const float step = 6f, near = 12f;
+        var around = new RectF(high.X - near, high.Y - near, high.Width + (2 * near), high.Height + (2 * near));
+        for (float y = low.Y + (step / 2); y < low.Bottom; y += step)
+        {
+            for (float x = low.X + (step / 2); x < low.Right; x += step)
+            {
+                if (around.Contains(x, y) && !pictures.Any(p => p.Contains(x, y)))
+                {
+                    return new Vector2(x, y);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // The opaque pictures of a window (not its full-screen backdrop): what lies under one is out of sight.
+    private static void Panels(Node node, GameHost host, List<RectF> panels)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        if (node.GetComponent<UiImage>() is { Enabled: true } image && image.Color.A > 200)
+        {
+            RectF r = ScreenRect(node.LocalRect, UiEventSystem.NodeToScreen(node, host.Camera));
+            if (r.Width < host.Backend.ScreenWidth - 1 || r.Height < host.Backend.ScreenHeight - 1)
+            {
+                panels.Add(r);
+            }
+        }
+
+        foreach (Node c in node.Children)
+        {
+            Panels(c, host, panels);
+        }
+    }
+
+    private static List<(Node, RectF, string)> Pressable(Node root, string where, GameHost host)
+    {
+        var pressable = new List<(Node, RectF, string)>();
+        Walk(root, where + ":" + root.Name, false, host.Backend.Renderer, host.Camera, Screen(host), new List<string>(), pressable);
+        return pressable;
     }
 
     private static void OpenAndInspect(GameHost host, string win, string where, List<string> found)
