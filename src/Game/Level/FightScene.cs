@@ -449,6 +449,8 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         return any;
     }
 
+    private readonly Dictionary<KitchenControl, FoodDelivery> deliveries = new();
+
     /// <summary>The waiting customer (least patience first) whose order takes the station's food.</summary>
     public KitchenControl? MathFood(KitchenControl kitchenControl, out IKitchenGuest? guest)
     {
@@ -459,7 +461,18 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
             return null;
         }
 
-        guest = new FoodDelivery(who, slot);
+        // A station's delivery is handed over (its sellGuest cleared) before it may serve again: reuse it then.
+        if (kitchenControl.sellGuest == null && deliveries.TryGetValue(kitchenControl, out FoodDelivery? kept))
+        {
+            kept.Reuse(who, slot);
+        }
+        else
+        {
+            kept = new FoodDelivery(who, slot);
+            deliveries[kitchenControl] = kept;
+        }
+
+        guest = kept;
         return slot.Station ?? StandIn(slot);
     }
 

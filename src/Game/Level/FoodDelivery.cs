@@ -6,13 +6,20 @@ namespace Cookhouse.Game.Level;
 /// <summary>A food on its way to one reserved order item of a customer; hands it over when it lands.</summary>
 internal sealed class FoodDelivery : IKitchenGuest
 {
-    private readonly GuestActor guest;
-    private readonly NeedSlot slot;
+    private GuestActor guest;
+    private NeedSlot slot;
 
     public FoodDelivery(GuestActor guest, NeedSlot slot)
     {
         this.guest = guest;
         this.slot = slot;
+    }
+
+    /// <summary>The station's next food, once the last one was handed over (a station has one in the air at most).</summary>
+    public void Reuse(GuestActor to, NeedSlot item)
+    {
+        guest = to;
+        slot = item;
     }
 
     public GuestActor Guest => guest;

@@ -29,8 +29,10 @@ public sealed class OrderRouter
     {
         guest = null;
         byPatience.Clear();
-        foreach (GuestActor g in guests)
+        for (int n = 0; n < guests.Count; n++)
         {
+            // By index: a foreach over the interface would box its enumerator on every tap.
+            GuestActor g = guests[n];
             if (g == null)
             {
                 continue;

@@ -618,8 +618,14 @@ public sealed class NeedList : Component, IDrawable
 
         Vector2[] spots = Layouts[Math.Min(3, n) - 1];
         int i = 0;
-        foreach (NeedSlot slot in slots.Where(x => !x.Served))
+        foreach (NeedSlot slot in slots)
         {
+            // A plain walk: this runs when every served item's pop ends.
+            if (slot.Served)
+            {
+                continue;
+            }
+
             if (i < spots.Length)
             {
                 slot.Picture.LocalPosition = spots[i];

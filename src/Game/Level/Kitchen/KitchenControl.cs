@@ -686,6 +686,11 @@ public sealed class KitchenControl : Component, IWorldPressHandler
     /// <summary>Fly a copy of the station as it looks now to <paramref name="target"/>.</summary>
     public void MoveControl(Node target, Action? callback) => flight.MoveControl(target, callback);
 
+    /// <summary><see cref="OnFoodSell"/> as a callback, made once: every serve hands it to the flight.</summary>
+    internal Action OnFoodSellAction => onFoodSell ??= OnFoodSell;
+
+    private Action? onFoodSell;
+
     internal void OnFoodSell() => flight.OnFoodSell();
 
 

@@ -17,7 +17,7 @@ internal sealed class StationFlight
     /// <summary>Fly a copy of the station as it looks now to <paramref name="target"/>.</summary>
     public void MoveControl(Node target, Action? callback)
     {
-        string name = (station.curStatus?.stateId ?? 0).ToString(CultureInfo.InvariantCulture);
+        string name = StateName(station.curStatus?.stateId ?? 0);
         Node? copy = null;
         if (station.moveObjPool.TryGetValue(name, out Queue<Node>? queue))
         {
@@ -47,19 +47,71 @@ internal sealed class StationFlight
         Vector2 parentScale = copy.Parent?.LossyScale ?? Vector2.One;
         Vector2 endScale = target.LossyScale / new Vector2(parentScale.X == 0 ? 1 : parentScale.X, parentScale.Y == 0 ? 1 : parentScale.Y);
         station.moveObj = copy;
-        Node flying = copy;
-        copy.GetComponent<FoodFlight>()!.Fly(target, endScale, station.moveTime, () =>
-        {
-            flying.SetActive(false);
-            if (!station.moveObjPool.TryGetValue(name, out Queue<Node>? q))
-            {
-                q = new Queue<Node>();
-                station.moveObjPool[name] = q;
-            }
+        Landing landing = landings.Count > 0 ? landings.Pop() : new Landing(this);
+        landing.Set(copy, name, callback);
+        copy.GetComponent<FoodFlight>()!.Fly(target, endScale, station.moveTime, landing.Run);
+    }
 
-            q.Enqueue(flying);
-            callback?.Invoke();
-        });
+    // Serves fly many times a minute: the names of the copy pools and the landing callbacks are kept, not made per flight.
+    private readonly Dictionary<int, string> stateNames = new();
+    private readonly Stack<Landing> landings = new();
+
+    private string StateName(int stateId)
+    {
+        if (!stateNames.TryGetValue(stateId, out string? name))
+        {
+            name = stateId.ToString(CultureInfo.InvariantCulture);
+            stateNames[stateId] = name;
+        }
+
+        return name;
+    }
+
+    // The copy lands: back into its pool, then the station hears of it.
+    private void Landed(Node flying, string name, Action? callback)
+    {
+        flying.SetActive(false);
+        if (!station.moveObjPool.TryGetValue(name, out Queue<Node>? q))
+        {
+            q = new Queue<Node>();
+            station.moveObjPool[name] = q;
+        }
+
+        q.Enqueue(flying);
+        callback?.Invoke();
+    }
+
+    private sealed class Landing
+    {
+        private readonly StationFlight owner;
+        private Node? flying;
+        private string name = "";
+        private Action? callback;
+
+        public Landing(StationFlight owner)
+        {
+            this.owner = owner;
+            Run = Land;
+        }
+
+        public Action Run { get; }
+
+        public void Set(Node copy, string pool, Action? then)
+        {
+            flying = copy;
+            name = pool;
+            callback = then;
+        }
+
+        private void Land()
+        {
+            Node copy = flying!;
+            Action? then = callback;
+            flying = null;
+            callback = null;
+            owner.landings.Push(this);
+            owner.Landed(copy, name, then);
+        }
     }
 
     internal void OnFoodSell()

@@ -184,7 +184,7 @@ internal sealed class StationRoles
         station.curIds.Clear();
         station.sellFood = slot;
         station.sellGuest = guest;
-        station.MoveControl(slot.Node, station.OnFoodSell);
+        station.MoveControl(slot.Node, station.OnFoodSellAction);
         if (station.controlType == ControlType.AutoFood && station.Level.HasProp(KitchenControl.PropSpeedCook))
         {
             station.ChangeByAndType(StateType.Complate);
@@ -244,7 +244,7 @@ internal sealed class StationRoles
         station.PlaySound(KitchenControl.SoundMagicDish);
         station.sellFood = slot;
         station.sellGuest = guest;
-        station.MoveControl(slot.Node, station.OnFoodSell);
+        station.MoveControl(slot.Node, station.OnFoodSellAction);
         ProgressHooks.TaskComplate?.Invoke(TaskType.Task5, 1, 1);
         ProgressHooks.TaskComplate?.Invoke(TaskType.Task13, 1, 1);
         station.Level.UseProp(KitchenControl.PropMagicTray);
