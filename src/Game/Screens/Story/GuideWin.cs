@@ -50,6 +50,7 @@ public sealed class GuideWin : WindowBase, IGuideHole
     private ChapterControl? targetBuilding;
     private Node? targetWidget;
     private bool takesAll;
+    private bool direct;
     private Tween? delayTween;
 
     public override WinType winType => WinType.Pop;
@@ -82,6 +83,7 @@ public sealed class GuideWin : WindowBase, IGuideHole
         base.OnShow();
         CancelDelay();
         step = winDatas.Length > 0 ? winDatas[0] as GuideConf : null;
+        direct = false;
         Visible = false;
         hole?.RestHole();
         hole!.SetClickBack(null);
@@ -92,6 +94,7 @@ public sealed class GuideWin : WindowBase, IGuideHole
         if (backdrop != null)
         {
             backdrop.RaycastTarget = true;
+            backdrop.PassThroughHoles = false;
         }
 
         // Hidden until the step points at something (parked off-screen, it would still count as on the view).
@@ -170,7 +173,12 @@ public sealed class GuideWin : WindowBase, IGuideHole
             }
         }
 
-        if (tap && (takesAll || hasTarget || step.hidec != GuideHideC.ClickHole))
+        if (tap && direct && targetStation != null)
+        {
+            // The keys tap the station as the mouse does in the hole: twice quickly throws the food away.
+            targetStation.KeyTap();
+        }
+        else if (tap && (takesAll || hasTarget || step.hidec != GuideHideC.ClickHole))
         {
             EndByTap(byKey: true);
         }
@@ -235,6 +243,14 @@ public sealed class GuideWin : WindowBase, IGuideHole
             bubble.LocalPosition = new Vector2(0, BubbleY(hasTarget ? marker : null) + Adapt(step.adapt));
             bubble.SetActive(true);
             UIExp.setText(bubbleText, step.Talk);
+        }
+
+        // A throw-away is a double tap on the station itself: presses in its hole go straight to the kitchen, and
+        // the throw-away ends the step.
+        direct = step.hidec == GuideHideC.ThrowAway && targetStation != null;
+        if (backdrop != null)
+        {
+            backdrop.PassThroughHoles = direct;
         }
 
         hole!.isPassEvent = !takesAll;

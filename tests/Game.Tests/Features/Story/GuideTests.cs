@@ -3,6 +3,7 @@ using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Guide;
 using Cookhouse.Game.Level;
+using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
 using Cookhouse.Game.Screens.Story;
 using Cookhouse.Game.Tests.Level.Flow;
@@ -91,7 +92,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void The_burnt_food_step_ends_only_when_the_food_is_thrown_away()
+    public void A_patty_left_to_burn_brings_the_throw_away_step_and_a_double_click_on_that_grill_ends_it()
     {
         using LevelPlay play = LevelPlay.Boot(ClearGuide);
         TestGame game = play.Game;
@@ -105,14 +106,28 @@ public sealed class GuideTests : IDisposable
         game.Until(() => !GuideComponent.Instance.Showing(), 5, "step 21 to end");
         Assert.Equal(23, GuideComponent.Instance.GetNextId());
 
-        // Step 23 stays through taps on the dark; the throw-away ends it.
-        GuideComponent.Instance.Show(23);
-        game.Until(() => Guide is { IsShow: true, Visible: true }, 5, "step 23");
-        game.Click(UiDriver.Widget(Guide.Root!, "bubble"));
-        Assert.True(GuideComponent.Instance.Showing());
-        Cookhouse.Game.Level.Kitchen.KitchenHooks.OnThrowAway!.Invoke(111);
-        Assert.False(GuideComponent.Instance.Showing());
+        // A patty left on the grill burns: the step points at that grill, and the one-line burn hint stays away.
+        game.ClickScreen(Screen(game, LevelPlay.Scene.KitchenControls.Single(k => k.Node.Name == "PattyBin")));
+        game.Until(() => Guide is { Visible: true, Step.id: 23 }, 60, "the burnt food step");
+        KitchenControl burnt = LevelPlay.Scene.KitchenControls.Single(k => k.GetCurStatus()?.stateType == StateType.Bad);
+        Assert.True(Vector2.Distance(UiDriver.ScreenCentre(game, Guide!.Marker!), Screen(game, burnt)) < 4);
+        Assert.False(DataUtils.HasKey(PlayerPrefKey.BurnHintShown));
+
+        // Taps on the dark keep it; a double click on the grill in the hole throws the patty away, which ends it.
+        game.ClickScreen(new Vector2(540, 1700)).Frames(3);
+        Assert.Equal(23, GuideComponent.Instance.curGuide?.id);
+        Vector2 at = Screen(game, burnt);
+        game.ClickScreen(at).ClickScreen(at).Frames(3);
+        Assert.Equal(StateType.Start, burnt.GetCurStatus()!.stateType);
+
+        // The last step of the group follows the throw-away; its tap completes the group.
+        game.Until(() => Guide is { Visible: true, Step.id: 24 }, 5, "the step after the throw-away");
+        game.Click(UiDriver.Widget(Guide!.Root!, "black"));
+        game.Until(() => !GuideComponent.Instance.Showing(), 5, "step 24 to end");
+        Assert.True(DataUtils.HasKey(GuideComponent.KeyOf(21)));
     }
+
+    private static Vector2 Screen(TestGame game, KitchenControl station) => game.Host.Camera.WorldToScreenPoint(station.Node.Position);
 
     [Theory]
     [InlineData(41, 1001, "btnSign", WinName.Sign)]
@@ -142,5 +157,24 @@ public sealed class GuideTests : IDisposable
         again.Game.Seconds(2);
         Assert.True(GuideComponent.Instance.Complated(step));
         Assert.True(Guide is not { IsShow: true });
+    }
+
+    [Fact]
+    public void A_prop_new_on_a_levels_details_is_pointed_at_given_once_and_the_tap_in_the_hole_takes_it_along()
+    {
+        (string, object)[] passed = Enumerable.Range(1001, 4).Select(m => (HubSession.MissionStar(m), (object)3)).ToArray();
+        using HubSession s = HubSession.StartIn(null, null, new[] { 31 }, passed);
+        s.TapChapter(1).WaitShown(WinName.Mission);
+        s.Game.Click(s.MissionCellButton(1005));
+        s.Game.Until(() => Guide is { Visible: true }, 10, "the new prop's step");
+        Assert.Equal(31, Guide!.Step!.id);
+        Assert.Equal(1, ItemComponent.Instance.GetItemNum(2));
+
+        var slot = WindowMgr.Instance.GetWindow<WindowBase>(WinName.MissionData)!.Root!.GetComponentsInChildren<Cookhouse.Game.Screens.Missions.MissionItem>().Single(i => i.itemId == 2);
+        Assert.True(Vector2.Distance(UiDriver.ScreenCentre(s.Game, Guide.Marker!), UiDriver.ScreenCentre(s.Game, slot.Node)) < 4, "the hole over the prop");
+        s.Game.Click(Guide.Marker!).Frames(3);
+        Assert.False(GuideComponent.Instance.Showing());
+        Assert.True(MissionComponent.Instance.HasSelectItem(2));
+        Assert.True(DataUtils.HasKey(GuideComponent.KeyOf(31)));
     }
 }
