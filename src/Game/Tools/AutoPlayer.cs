@@ -432,6 +432,12 @@ public static class AutoPlayer
                 if (guide.Marker is { } mark)
                 {
                     PressWidget(host, mark);
+
+                    // A burnt food is thrown away by a double tap through the hole.
+                    if (guide.Step?.hidec == GuideHideC.ThrowAway)
+                    {
+                        PressWidget(host, mark);
+                    }
                 }
                 else
                 {

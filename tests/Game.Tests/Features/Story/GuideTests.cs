@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Features.Guide;
+using Cookhouse.Game.Features.Story;
 using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Kitchen;
 using Cookhouse.Game.Progress;
@@ -176,5 +177,33 @@ public sealed class GuideTests : IDisposable
         Assert.False(GuideComponent.Instance.Showing());
         Assert.True(MissionComponent.Instance.HasSelectItem(2));
         Assert.True(DataUtils.HasKey(GuideComponent.KeyOf(31)));
+    }
+
+    [Fact]
+    public void A_story_dialog_handing_over_to_its_food_brings_its_step_and_a_tap_anywhere_ends_it()
+    {
+        using LevelPlay play = LevelPlay.Boot(() =>
+        {
+            PlotLevelTests.ClearPlots();
+            DataUtils.DelayKey(GuideComponent.KeyOf(37));
+        });
+        TestGame game = play.Game;
+        MissionComponent.Instance.GMUnLockAllMission(1004);
+        play.Enter(1004);
+        game.Until(() => WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog) is { IsShow: true, Running: true }, 60, "the dialog");
+        Assert.False(GuideComponent.Instance.Showing());
+        game.Click(UiDriver.Widget(WindowMgr.Instance.GetWindow<PlotDialogWin>(WinName.PlotDialog)!.Root!, "animObj/btnSkip"));
+        game.Until(() => UIUtils.ConfirmationDialog is { IsOpen: true }, 5, "the skip question");
+        game.Frames(30);
+        game.Click(UIUtils.ConfirmationDialog!.btnOk!.Node);
+
+        // Cooking for the story starts: its step says what the guest wants, and is tapped away anywhere.
+        game.Until(() => Guide is { Visible: true }, 20, "the story food's step");
+        Assert.Equal(37, Guide!.Step!.id);
+        Assert.True(DialogComponent.Instance.NeedMake());
+        game.ClickScreen(new Vector2(540, 1700));
+        game.Until(() => !GuideComponent.Instance.Showing(), 5, "the step to end");
+        Assert.True(DataUtils.HasKey(GuideComponent.KeyOf(37)));
+        Assert.False(PauseState.Instance.IsPaused);
     }
 }
