@@ -130,13 +130,18 @@ public sealed class GameApp : IDisposable
     public static GameApp Create(IPlatformBackend backend, GameOptions options, IKeyValueStore? store = null, Task<PaintedArt>? paintedArt = null, Task<OpenedSave>? save = null) =>
         new(backend, options, store, paintedArt, save);
 
-    /// <summary>The art from the cache, or else painted with the title's pictures first (the sprites its window names).</summary>
+    /// <summary>
+    /// The art from the cache, or else painted with the title's pictures first (the sprites its window names), then
+    /// those of the story and loading windows a new player sees next.
+    /// </summary>
     public static PaintedArt PrepareArt(string contentRoot, string? cacheDir) =>
         ArtLibrary.Prepare(
             ArtLibrary.LoadIndex(Path.Combine(contentRoot, "JsonDatas", "AtlasDatas.json")),
             cacheDir,
             title: ArtLibrary.SpritesOfView(Path.Combine(contentRoot, "Views", WinName.Login + ".json")),
-            afterFirstFrame: true);
+            afterFirstFrame: true,
+            next: ArtLibrary.SpritesOfView(Path.Combine(contentRoot, "Views", WinName.CartoonSimple + ".json"))
+                .Union(ArtLibrary.SpritesOfView(Path.Combine(contentRoot, "Views", WinName.Loading + ".json"))).ToHashSet(StringComparer.Ordinal));
 
     /// <summary>The atlas index of the content folder the options name.</summary>
     public static AtlasJsonDatas LoadArtIndex(GameOptions options) =>

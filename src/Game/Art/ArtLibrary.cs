@@ -71,9 +71,10 @@ public sealed class ArtLibrary : ISpriteSource
     /// written afterwards in <see cref="PaintedArt.Finishing"/>. Without a cache only <paramref name="title"/>'s
     /// sprites are painted before this returns; every other page is painted behind it and waited for when asked for.
     /// With <paramref name="afterFirstFrame"/> that painting waits for <see cref="PaintedArt.GoAhead"/> (or a page
-    /// being asked for), so it does not compete with the title's first frame.
+    /// being asked for), so it does not compete with the title's first frame; <paramref name="next"/>'s sprites (the
+    /// windows that follow the title) are painted first then.
     /// </summary>
-    public static PaintedArt Prepare(AtlasJsonDatas index, string? cacheDir, SpriteArt? art = null, IReadOnlySet<string>? title = null, bool afterFirstFrame = false)
+    public static PaintedArt Prepare(AtlasJsonDatas index, string? cacheDir, SpriteArt? art = null, IReadOnlySet<string>? title = null, bool afterFirstFrame = false, IReadOnlySet<string>? next = null)
     {
         art ??= SpriteArt.Default;
         Dictionary<string, List<SpriteDef>> groups = Group(art, index);
@@ -84,7 +85,7 @@ public sealed class ArtLibrary : ISpriteSource
             return cached;
         }
 
-        PlannedPages pages = new(groups, title ?? new HashSet<string>(StringComparer.Ordinal));
+        PlannedPages pages = new(groups, title ?? new HashSet<string>(StringComparer.Ordinal), next ?? new HashSet<string>(StringComparer.Ordinal));
         pages.PaintTitle();
         if (!afterFirstFrame)
         {

@@ -5,8 +5,9 @@ namespace Cookhouse.Game.Art;
 
 /// <summary>
 /// The atlas pages of a start without a cache, placed from the sprite sizes alone: the title's sprites get pages of
-/// their own and are painted first; the rest follow in batches of bounded size, each page deflated as soon as it is
-/// done, so the pixels of all the pages are never in memory at once.
+/// their own and are painted first; then those of the windows that come next (pages of their own too), then the
+/// rest, in batches of bounded size, each page deflated as soon as it is done, so the pixels of all the pages are
+/// never in memory at once. A page asked for before its turn is painted at once by whoever asks.
 /// </summary>
 internal sealed class PlannedPages
 {
@@ -19,7 +20,7 @@ internal sealed class PlannedPages
     private readonly List<(string Name, List<Page> Pages, IReadOnlyDictionary<string, PackedSprite> Sprites)> atlases = new();
     private readonly ManualResetEventSlim go = new();
 
-    public PlannedPages(Dictionary<string, List<SpriteDef>> groups, IReadOnlySet<string> title)
+    public PlannedPages(Dictionary<string, List<SpriteDef>> groups, IReadOnlySet<string> title, IReadOnlySet<string> next)
     {
         foreach ((string atlas, List<SpriteDef> defs) in groups)
         {
@@ -27,10 +28,10 @@ internal sealed class PlannedPages
             List<Page> pages = new();
             Dictionary<string, PackedSprite> sprites = new(StringComparer.Ordinal);
 
-            // The title's own sprites are packed apart, so the title waits for nothing else.
-            foreach (bool first in new[] { true, false })
+            // The title's own sprites are packed apart, so the title waits for nothing else; the next windows' too.
+            foreach (int rank in new[] { 0, 1, 2 })
             {
-                List<SpriteDef> part = defs.Where(d => title.Contains(d.Name) == first).ToList();
+                List<SpriteDef> part = defs.Where(d => (title.Contains(d.Name) ? 0 : next.Contains(d.Name) ? 1 : 2) == rank).ToList();
                 if (part.Count == 0)
                 {
                     continue;
@@ -40,7 +41,7 @@ internal sealed class PlannedPages
                 int offset = pages.Count;
                 for (int p = 0; p < plan.Pages.Count; p++)
                 {
-                    pages.Add(new Page(plan.Pages[p].Width, plan.Pages[p].Height, first));
+                    pages.Add(new Page(plan.Pages[p].Width, plan.Pages[p].Height, rank));
                 }
 
                 foreach (PackedSprite ps in plan.Sprites.Values)
@@ -66,8 +67,26 @@ internal sealed class PlannedPages
     {
         if (!page.Done.Task.IsCompleted)
         {
-            // Asked for before the first frame: painting it now is worth more than a quiet title.
+            // Asked for before its turn (a quick press of PLAY on a first start): painting it now, on every core,
+            // beats waiting for the batches before it; the rest goes on meanwhile.
             go.Set();
+            if (page.Claim())
+            {
+                page.KeepWhole = true;
+                try
+                {
+                    Paint(new List<Page> { page }, -1);
+                }
+                catch (Exception e)
+                {
+                    page.Done.TrySetException(e);
+                    page.Packed.TrySetException(e);
+                    throw;
+                }
+
+                page.Done.TrySetResult();
+                _ = Task.Run(page.Deflate).ContinueWith(t => page.Packed.TrySetException(t.Exception!.InnerExceptions), TaskContinuationOptions.OnlyOnFaulted);
+            }
         }
 
         return page.Take();
@@ -76,7 +95,7 @@ internal sealed class PlannedPages
     /// <summary>Paint the title's pages now, on every core.</summary>
     public void PaintTitle()
     {
-        List<Page> title = atlases.SelectMany(a => a.Pages).Where(p => p.Title).ToList();
+        List<Page> title = atlases.SelectMany(a => a.Pages).Where(p => p.Title && p.Claim()).ToList();
         Paint(title, -1);
         foreach (Page page in title)
         {
@@ -95,15 +114,21 @@ internal sealed class PlannedPages
             // The title's pages stay whole until uploaded; the cache only needs their deflated copy.
             Parallel.ForEach(atlases.SelectMany(a => a.Pages).Where(p => p.Title), parallel, p => p.Deflate());
 
-            List<Page> rest = atlases.SelectMany(a => a.Pages).Where(p => !p.Title).ToList();
+            List<Page> rest = atlases.SelectMany(a => a.Pages).Where(p => !p.Title).OrderBy(p => p.Rank).ToList();
             for (int from = 0; from < rest.Count;)
             {
                 List<Page> batch = new();
                 long pixels = 0;
                 while (from < rest.Count && (batch.Count == 0 || pixels + rest[from].Pixels <= BatchPixels))
                 {
-                    pixels += rest[from].Pixels;
-                    batch.Add(rest[from++]);
+                    // A page someone asked for early is being painted by them.
+                    if (rest[from].Claim())
+                    {
+                        pixels += rest[from].Pixels;
+                        batch.Add(rest[from]);
+                    }
+
+                    from++;
                 }
 
                 Paint(batch, threads);
@@ -124,6 +149,7 @@ internal sealed class PlannedPages
             foreach (Page page in atlases.SelectMany(a => a.Pages))
             {
                 page.Done.TrySetException(e);
+                page.Packed.TrySetException(e);
             }
 
             throw;
@@ -176,25 +202,40 @@ internal sealed class PlannedPages
         private readonly object gate = new();
         private byte[]? deflated;
         private bool taken;
+        private int claimed;
 
-        public Page(int width, int height, bool title)
+        public Page(int width, int height, int rank)
         {
             Width = width;
             Height = height;
-            Title = title;
+            Rank = rank;
+            KeepWhole = Title;
         }
 
         public int Width { get; }
 
         public int Height { get; }
 
-        public bool Title { get; }
+        /// <summary>0 for the title's pages, 1 for the next windows', 2 for the rest.</summary>
+        public int Rank { get; }
+
+        public bool Title => Rank == 0;
 
         public long Pixels => (long)Width * Height;
 
         public List<(SpriteDef Def, int X, int Y)> Sprites { get; } = new();
 
+        /// <summary>Its pixels can be had (whole or deflated).</summary>
         public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Its deflated copy is there, for the cache.</summary>
+        public TaskCompletionSource Packed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Kept whole until its upload takes it: the title's pages, and pages asked for before their turn.</summary>
+        public bool KeepWhole { get; set; }
+
+        /// <summary>True for the one caller that is to paint this page.</summary>
+        public bool Claim() => Interlocked.Exchange(ref claimed, 1) == 0;
 
         public Image? Raw { get; set; }
 
@@ -226,17 +267,19 @@ internal sealed class PlannedPages
             {
                 deflated = packed;
 
-                // A title page waits whole for its upload; any other is kept deflated only.
-                if (!Title || taken)
+                // A page wanted whole waits so for its upload; any other is kept deflated only.
+                if (!KeepWhole || taken)
                 {
                     Raw = null;
                 }
             }
+
+            Packed.TrySetResult();
         }
 
         public ArtPage Stored()
         {
-            Done.Task.GetAwaiter().GetResult();
+            Packed.Task.GetAwaiter().GetResult();
             lock (gate)
             {
                 return new ArtPage(Width, Height, deflated!);

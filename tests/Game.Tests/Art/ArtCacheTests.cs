@@ -68,7 +68,9 @@ public sealed class ArtCacheTests
         IReadOnlySet<string> title = ArtLibrary.SpritesOfView(Path.Combine(TestGame.ContentRoot, "Views", WinName.Login + ".json"));
         Assert.Contains("ui_logo", title);
         Assert.Contains("ui_button_green", title);
-        PaintedArt painted = ArtLibrary.Prepare(Index(), dir.Path, title: title, afterFirstFrame: true);
+        HashSet<string> next = ArtLibrary.SpritesOfView(Path.Combine(TestGame.ContentRoot, "Views", WinName.CartoonSimple + ".json")).Except(title).ToHashSet();
+        Assert.Contains("guest_benny", next);
+        PaintedArt painted = ArtLibrary.Prepare(Index(), dir.Path, title: title, afterFirstFrame: true, next: next);
         Assert.False(painted.FromCache);
 
         // The title's pictures are painted when this returns, on pages of their own: the title waits for nothing else.
@@ -78,6 +80,12 @@ public sealed class ArtCacheTests
         {
             Assert.True(atlas.IsReady(sprite.Page), sprite.Name);
             Assert.All(atlas.Sprites.Values.Where(s => s.Page == sprite.Page), s => Assert.Contains(s.Name, title));
+        }
+
+        // The next window's pictures have pages of their own too, painted first behind the title.
+        foreach ((PaintedAtlas atlas, PackedSprite sprite) in all.Where(x => next.Contains(x.Sprite.Name)))
+        {
+            Assert.All(atlas.Sprites.Values.Where(s => s.Page == sprite.Page), s => Assert.Contains(s.Name, next));
         }
 
         ArtLibrary lib = ArtLibrary.Build(new HeadlessBackend().Renderer, painted);
