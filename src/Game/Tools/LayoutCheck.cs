@@ -385,6 +385,84 @@ public static class LayoutCheck
 
         InspectStacked(host, "town", found);
         InspectGuideSteps(host, "town", found);
+        InspectBook(host, "town", found);
+        InspectPlotDialogs(host, "town", found);
+    }
+
+    /// <summary>Every line of every story in the story window, each typed out whole, the player's and the guest's.</summary>
+    private static void InspectPlotDialogs(GameHost host, string where, List<string> found)
+    {
+        foreach (PlotConf plot in PlotConfMgr.Instance.GetAllModel())
+        {
+            if (WindowMgr.Instance.OpenWin(WinName.PlotDialog, new object[] { plot }) is not Screens.Story.PlotDialogWin win)
+            {
+                found.Add($"{where}: the story window does not open");
+                return;
+            }
+
+            Frames(host, 120, () => win is { IsShow: true, IsLoaded: true });
+            Settle(host);
+            win.ShowDialog();
+            Features.Story.DialogComponent dialog = Features.Story.DialogComponent.Instance;
+            UiButton? next = win.Root?.Find("btnNext")?.GetComponent<UiButton>();
+            for (int line = 1; line <= 40 && next != null && win.Root is { } root; line++)
+            {
+                if (!win.Running)
+                {
+                    // Paused for the food: as if it were served, the rest of the lines follow.
+                    if (!dialog.NeedMake() || dialog.dialogId <= 0)
+                    {
+                        break;
+                    }
+
+                    dialog.OnFoodMakeEnd();
+                    win.ShowDialog();
+                }
+
+                next.OnClick.Invoke();
+                Settle(host);
+                found.AddRange(Inspect(root, $"{where} story {plot.id.ToString(CultureInfo.InvariantCulture)} line {line.ToString(CultureInfo.InvariantCulture)}", host.Backend.Renderer, host.Camera, Screen(host)));
+                next.OnClick.Invoke();
+            }
+
+            CloseAllPopups(host);
+            Settle(host);
+        }
+    }
+
+    /// <summary>The collection book at every guest's plots and at every line of every plot read again.</summary>
+    private static void InspectBook(GameHost host, string where, List<string> found)
+    {
+        if (WindowMgr.Instance.OpenWin(WinName.Illustrated, Array.Empty<object>()) is not Screens.Book.IllustratedWin book)
+        {
+            found.Add($"{where}: the collection book does not open");
+            return;
+        }
+
+        Frames(host, 120, () => book is { IsShow: true, IsLoaded: true });
+        Settle(host);
+        foreach (PlotConf plot in PlotConfMgr.Instance.GetAllModel())
+        {
+            if (book.Root is not { } root)
+            {
+                break;
+            }
+
+            string at = $"{where} book plot {plot.id.ToString(CultureInfo.InvariantCulture)}";
+            book.selectRoleId = plot.role;
+            book.ShowPlots();
+            Settle(host);
+            found.AddRange(Inspect(root, at + " (plots)", host.Backend.Renderer, host.Camera, Screen(host)));
+            book.ShowDialog(plot);
+            for (int n = 1; n <= book.PlotLines.Count; n++)
+            {
+                book.ShowLine(n);
+                Settle(host);
+                found.AddRange(Inspect(root, at + " line " + n.ToString(CultureInfo.InvariantCulture), host.Backend.Renderer, host.Camera, Screen(host)));
+            }
+        }
+
+        CloseAllPopups(host);
     }
 
     /// <summary>Every tutorial step's bubble and hole as it would show here (pointing at what it finds).</summary>

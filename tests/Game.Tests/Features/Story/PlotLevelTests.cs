@@ -66,6 +66,12 @@ public sealed class PlotLevelTests
         Assert.Equal(2, DialogComponent.Instance.Talker.Value);
         Assert.NotNull(SoundMgr.Instance.HasSoundPlay(15803, SoundType.Audio));
 
+        // The camera has closed in on the captain, larger than a customer at his place.
+        game.Frames(40);
+        Assert.Equal(LevelPlay.Scene.camerSize * 0.703125f, game.Host.Camera.OrthographicSize, 3);
+        PlotActor captain = Assert.IsType<PlotActor>(LevelPlay.Scene.guestActors.Single());
+        Assert.True(captain.Node.LocalScale.X > 1.2f);
+
         // Line 103 (the captain thumping the counter) shakes the camera and lets it settle; it asks for the food, so
         // the tap after it hands back to the kitchen with the order up.
         TapNext(game);
@@ -117,6 +123,7 @@ public sealed class PlotLevelTests
         Assert.False(Dialog.Running);
         play.UntilPlaying();
         game.Until(() => !Dialog.IsShow, 10, "the dialog to close");
+        Assert.Equal(LevelPlay.Scene.camerSize, game.Host.Camera.OrthographicSize, 3);
         Assert.Contains(MissionComponent.Instance.GetActiveGuests(), g => g.id == 7);
         Assert.Null(PlotComponent.Instance.GetPlot(1004, 1));
     }
