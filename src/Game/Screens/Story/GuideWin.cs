@@ -194,6 +194,13 @@ public sealed class GuideWin : WindowBase, IGuideHole
             return;
         }
 
+        // A reward card is being shown (the welcome gift as the town opens): the step waits until it is taken.
+        if (WindowMgr.Instance.HasShow(WinName.Tip))
+        {
+            delayTween = Tweens.DelayedCall(0.2f, ShowStep);
+            return;
+        }
+
         Visible = true;
         PauseState.Instance.Pause();
         SetBackdrop(0.35f);
