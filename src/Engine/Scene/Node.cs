@@ -386,25 +386,47 @@ public sealed class Node
             return;
         }
 
-        foreach (Node child in children.ToArray())
+        // Over a snapshot (a child leaves the list as it goes), taken in a pooled array: customers leave all the time.
+        int childCount = children.Count;
+        Node[] kids = System.Buffers.ArrayPool<Node>.Shared.Rent(childCount);
+        children.CopyTo(kids);
+        try
         {
-            child.Destroy();
+            for (int i = 0; i < childCount; i++)
+            {
+                kids[i].Destroy();
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Node>.Shared.Return(kids, clearArray: true);
         }
 
-        foreach (Component c in components.ToArray())
+        int componentCount = components.Count;
+        Component[] parts = System.Buffers.ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(parts);
+        try
         {
-            if (!c.Destroyed)
+            for (int i = 0; i < componentCount; i++)
             {
-                c.Destroyed = true;
-                try
+                Component c = parts[i];
+                if (!c.Destroyed)
                 {
-                    c.OnDestroy();
-                }
-                catch (Exception e)
-                {
-                    Diagnostics.Log.Error($"OnDestroy of {c.GetType().Name} on '{Name}' failed: {e.Message}");
+                    c.Destroyed = true;
+                    try
+                    {
+                        c.OnDestroy();
+                    }
+                    catch (Exception e)
+                    {
+                        Diagnostics.Log.Error($"OnDestroy of {c.GetType().Name} on '{Name}' failed: {e.Message}");
+                    }
                 }
             }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(parts, clearArray: true);
         }
 
         IsDestroyed = true;
