@@ -283,25 +283,40 @@ internal static class CommonArt
         UpperGloss(p, card, 10, 10, w - 20, h - 26, 0.45f, 0.25f);
         p.Stroke(card, state == 2 ? Color.White : WoodLight, 6);
         p.Stroke(VectorPath.RoundRect(5, 5, w - 10, h - 16, 26), Ink, 4);
-        if (wide)
-        {
-            VectorPath ribbon = VectorPath.Polygon(w - 110, 10, w - 60, 10, w - 10, 60, w - 10, 110);
-            p.Save();
-            p.Clip(card);
-            p.Fill(ribbon, Tomato);
-            p.Restore();
-        }
-
         p.FillRoundRect(24, h - 62, w - 48, 30, 15, Ink.WithAlpha(0.12f));
         if (state == 0)
         {
             p.FillRoundRect(10, 10, w - 20, h - 26, 22, Color.White.WithAlpha(0.3f));
         }
 
+        if (wide)
+        {
+            CornerSash(p, card, w, h, state == 2 ? Color.White : WoodLight);
+        }
+
         if (state == 1)
         {
             UiArt.Check(p, w - 46, h - 62, 24);
         }
+    }
+
+    // The big day's sash wraps the card's top right corner: outlined, with a star, its ends tucked under the frame so
+    // it reads as a band and not as a cut-off corner.
+    private static void CornerSash(Painter p, VectorPath card, float w, float h, Color rim)
+    {
+        const float near = 62, far = 112;
+        VectorPath band = VectorPath.Polygon(w - 10 - far, 10, w - 10 - near, 10, w - 10, 10 + near, w - 10, 10 + far);
+        p.Save();
+        p.Clip(card);
+        p.Fill(band, Tomato);
+        p.Fill(VectorPath.Polygon(w - 10 - far, 10, w - 10 - far + 12, 10, w - 10, far - 2, w - 10, 10 + far), Darker(Tomato, 0.18f));
+        p.Stroke(VectorPath.Line(w - 10 - far, 10, w - 10, 10 + far), Ink, 4);
+        p.Stroke(VectorPath.Line(w - 10 - near, 10, w - 10, 10 + near), Ink, 4);
+        float mid = (near + far) / 2f / 2f;
+        p.Fill(VectorPath.Star(w - 10 - mid, 10 + mid, 15, 6.5f, 5), Color.White);
+        p.Restore();
+        p.Stroke(card, rim, 6);
+        p.Stroke(VectorPath.RoundRect(5, 5, w - 10, h - 16, 26), Ink, 4);
     }
 
     private static void Stamp(Painter p)

@@ -29,6 +29,9 @@ public static class LayoutCheck
     /// <summary>Design pixels a box may be missed by (rounding of the measured text).</summary>
     public const float Slack = 2f;
 
+    /// <summary>Least air, in screen pixels, between two customers' order bubbles.</summary>
+    public const float BubbleGap = 6f;
+
     /// <summary>A chapter-1 and a chapter-2 level: the two kitchens with most of their stations.</summary>
     public static readonly int[] Kitchens = { 1012, 2012 };
 
@@ -123,6 +126,27 @@ public static class LayoutCheck
             }
         }
 
+        // Neighbouring customers' bubbles need air between them, or two orders read as one.
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            for (int j = i + 1; j < drawn.Count; j++)
+            {
+                (WorldPiece a, RectF ra, _) = drawn[i];
+                (WorldPiece b, RectF rb, _) = drawn[j];
+                if (a.Kind != WorldPieceKind.Bubble || b.Kind != WorldPieceKind.Bubble || a.Place == b.Place)
+                {
+                    continue;
+                }
+
+                var grown = new RectF(ra.X - BubbleGap, ra.Y - BubbleGap, ra.Width + (2 * BubbleGap), ra.Height + (2 * BubbleGap));
+                if (Overlap(grown, rb) is { } o)
+                {
+                    string what = Overlap(ra, rb) == null ? "touches" : "overlaps";
+                    found.Add($"{where}:{a.Path}: order bubble {what} order bubble {b.Path} ({o.X:0}x{o.Y:0} px within {BubbleGap:0} px)");
+                }
+            }
+        }
+
         return found;
     }
 
@@ -181,7 +205,7 @@ public static class LayoutCheck
                 bubble.Position = NeedList.Place(scene.GetNeedPos(place), items);
                 bubble.AddComponent<NeedList>().Preview(items);
                 made.Add(bubble);
-                pieces.Add(new WorldPiece($"place {place + 1} bubble of {items}", bubble, WorldPieceKind.Bubble));
+                pieces.Add(new WorldPiece($"place {place + 1} bubble of {items}", bubble, WorldPieceKind.Bubble, place + 1));
             }
         }
 

@@ -88,6 +88,41 @@ public sealed class LayoutCheckTests
         }
     }
 
+    // Two bubbles of two foods at full size, side by side at the height the kitchens hang them: edge to edge they read
+    // as one order; a bubble's own alternatives (same place) may overlap.
+    [Theory]
+    [InlineData("far apart", -3.0f, 1, 3.0f, 2, null)]
+    [InlineData("edge to edge", -1.615f, 1, 1.615f, 2, "order bubble touches order bubble")]
+    [InlineData("one over the other", -1.0f, 1, 1.0f, 2, "order bubble overlaps order bubble")]
+    [InlineData("two sizes of one place", -1.0f, 1, 1.0f, 1, null)]
+    public void The_world_check_reports_neighbouring_order_bubbles_that_touch(string what, float leftX, int leftPlace, float rightX, int rightPlace, string? expected)
+    {
+        using TestGame game = TestGame.Start();
+        var pictures = new Dictionary<int, Image>();
+        game.Backend.TextureMade = (t, image) => pictures[t.Id] = image;
+        LayoutCheck.MeasureLikeTheWindow(game.Backend, TestGame.ContentRoot);
+        game.Frames(2);
+        var pieces = new List<WorldPiece>();
+        foreach ((string name, float x, int place) in new[] { ("left", leftX, leftPlace), ("right", rightX, rightPlace) })
+        {
+            var bubble = new Node(name) { Position = new Vector2(x, 6.0f) };
+            bubble.AddComponent<NeedList>().Preview(2);
+            bubble.LocalScale = Vector2.One;
+            pieces.Add(new WorldPiece(name, bubble, WorldPieceKind.Bubble, place));
+        }
+
+        List<string> found = LayoutCheck.InspectWorld(pieces, "fixture", game.Host.Backend.Renderer, pictures, game.Host.Camera, new Vector2(1080, 1920));
+
+        if (expected == null)
+        {
+            Assert.True(found.Count == 0, what + ": " + string.Join("\n", found));
+        }
+        else
+        {
+            Assert.True(found.Count == 1 && found[0].Contains("fixture:left: " + expected + " right", StringComparison.Ordinal), what + ": " + string.Join("\n", found));
+        }
+    }
+
     private static Node Text(string name, string text, float size, Vector2 box, Vector2 at)
     {
         var n = new Node(name) { Size = box, LocalPosition = at };

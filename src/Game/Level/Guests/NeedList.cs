@@ -37,6 +37,12 @@ public sealed class NeedList : Component, IDrawable
     /// </summary>
     public const float TallMarkRise = 0.45f;
 
+    /// <summary>
+    /// Size a bubble of <paramref name="items"/> is drawn at: the places stand 2.6 apart, so four full-size bubbles side by
+    /// side would run into each other; the wider ones shrink most.
+    /// </summary>
+    public static float ScaleFor(int items) => items >= 2 ? 0.74f : 0.93f;
+
     /// <summary>How far from the middle a bubble's ring or like mark may reach, world units (the kitchen is 10.8 wide).</summary>
     public const float SideLimit = 5.28f;
 
@@ -164,8 +170,9 @@ public sealed class NeedList : Component, IDrawable
         }
 
         (float w, _) = BubbleUnits(Math.Clamp(items, 1, 3));
-        float left = (w / 2f) + 0.42f;
-        float right = (w / 2f) + 0.32f;
+        float k = ScaleFor(items);
+        float left = ((w / 2f) + 0.42f) * k;
+        float right = ((w / 2f) + 0.32f) * k;
         float min = -SideLimit + left;
         float max = SideLimit - right;
         return new Vector2(Math.Clamp(at.X, min, max), at.Y);
@@ -177,6 +184,7 @@ public sealed class NeedList : Component, IDrawable
         needNum = Math.Clamp(items, 1, 3);
         hidden = false;
         goodTipShown = true;
+        Node.LocalScale = new Vector2(ScaleFor(needNum));
     }
 
     /// <summary>Reserve the first unserved item <paramref name="accepts"/> takes; null when none (or not loaded yet).</summary>
@@ -333,7 +341,7 @@ public sealed class NeedList : Component, IDrawable
     {
         shown = Math.Min(ShowTime, shown + dt);
         float pop = shown / ShowTime;
-        float s = OutBack(pop);
+        float s = OutBack(pop) * ScaleFor(needNum);
         Node.LocalScale = new Vector2(s, s);
 
         bool relayout = false;
