@@ -100,6 +100,12 @@ internal static class GuideTargets
             return root?.Find(b.Path) ?? root?.FindDeep(b.Path[(b.Path.LastIndexOf('/') + 1)..]);
         }
 
+        // A step ended by a window closing (its own, or the one that brings its group's next step): that window's close button.
+        if (ClosingWindow(row) is { } closing && w.GetWindow<WindowBase>(closing) is { IsShow: true, Root: { } shut })
+        {
+            return shut.Find("animObj/btnClose") ?? shut.FindDeep("btnClose");
+        }
+
         // The level list: the first level of the chapter not passed yet.
         if (row.showwin == WinName.Mission && w.GetWindow<MissionWin>(WinName.Mission) is { IsShow: true, zScroll: { } list })
         {
@@ -129,6 +135,18 @@ internal static class GuideTargets
         }
 
         return null;
+    }
+
+    /// <summary>The window whose closing ends <paramref name="row"/>, or null.</summary>
+    public static string? ClosingWindow(GuideConf row)
+    {
+        if (row.hidec == GuideHideC.WinHide)
+        {
+            return row.showwin;
+        }
+
+        return row.hidec == GuideHideC.OnNextShow && row.group is { Count: > 0 } g
+            && GuideConfMgr.Instance.TryGetModel(g[0]) is { showc: GuideShowC.WinHide } next ? next.showwin : null;
     }
 
     private static int KitchenOf(GuideConf row) =>

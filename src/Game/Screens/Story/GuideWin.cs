@@ -261,7 +261,8 @@ public sealed class GuideWin : WindowBase, IGuideHole
         }
 
         hole!.isPassEvent = !takesAll;
-        hole.SetClickBack(() => EndByTap(byKey: false));
+        // A step ended by a window closing lets the tap through to the close button; the closing ends it.
+        hole.SetClickBack(GuideTargets.ClosingWindow(step) != null && hasTarget ? LetGo : () => EndByTap(byKey: false));
         hole.SetClickBlakBack(step.hidec == GuideHideC.ClickHole && hasTarget ? () => hole.SetSingleTargetHole(marker!, shape) : null);
     }
 
@@ -283,6 +284,20 @@ public sealed class GuideWin : WindowBase, IGuideHole
     /// pointer tap from the mask itself; stations and buildings are not widgets, and a key tap reaches nothing by
     /// itself, so those are handed over here.
     /// </summary>
+    private void LetGo()
+    {
+        if (Visible)
+        {
+            Visible = false;
+            PauseState.Instance.Resume();
+        }
+
+        if (backdrop != null)
+        {
+            backdrop.RaycastTarget = false;
+        }
+    }
+
     private void EndByTap(bool byKey)
     {
         if (Visible)
