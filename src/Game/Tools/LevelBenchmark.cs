@@ -64,11 +64,13 @@ public static class LevelBenchmark
         {
             Keep(m);
             AutoPlayer.Step();
+            BenchFrameEvents.Log.FrameBegin(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame();
             long t1 = Stopwatch.GetTimestamp();
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            BenchFrameEvents.Log.FrameEnd(i, bytes[i]);
             ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             if (FightScene.Current is { } scene)
             {
