@@ -250,8 +250,16 @@ public sealed class Node
         where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Append the components into the caller's list (cleared first), so a kept list makes no garbage.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        into.Clear();
+        Collect(this, into, includeInactive);
 
         static void Collect(Node n, List<T> list, bool inactive)
         {
@@ -260,17 +268,18 @@ public sealed class Node
                 return;
             }
 
-            foreach (Component c in n.components)
+            for (int i = 0; i < n.components.Count; i++)
             {
+                Component c = n.components[i];
                 if (c is T t && !c.Destroyed)
                 {
                     list.Add(t);
                 }
             }
 
-            foreach (Node child in n.children)
+            for (int i = 0; i < n.children.Count; i++)
             {
-                Collect(child, list, inactive);
+                Collect(n.children[i], list, inactive);
             }
         }
     }
