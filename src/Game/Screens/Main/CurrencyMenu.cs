@@ -11,7 +11,8 @@ namespace Cookhouse.Game.Screens.Main;
 
 /// <summary>
 /// The energy, gold and diamond bar several windows embed: counts, the refill countdown and the three "+" buttons.
-/// The owning window reports when it shows and hides the bar, which keeps the energy refill running.
+/// The owning window reports when it shows and hides the bar, which keeps the energy refill running. The bar listens
+/// for changes only while shown: a hidden one is brought up to date when it shows again.
 /// </summary>
 public sealed class CurrencyMenu : Component
 {
@@ -51,11 +52,15 @@ public sealed class CurrencyMenu : Component
         EvtManager.Instance.DispatchEvent(EvtName.OnActiveCurrencyMenu, new object[] { value });
         if (value)
         {
-            UIExp.setText(countDown, ItemComponent.Instance.energyTime.Value);
+            Listen();
             UpdateCurrency();
             Node.DoKill();
             Node.LocalScale = new System.Numerics.Vector2(1, 0.6f);
             Node.DoScale(1, 0.25f).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            StopListening();
         }
     }
 
@@ -109,8 +114,21 @@ public sealed class CurrencyMenu : Component
         {
             shown = false;
             EvtManager.Instance.DispatchEvent(EvtName.OnActiveCurrencyMenu, new object[] { false });
+            StopListening();
         }
+    }
 
+    // The countdown and the mode icon are set at once by their first call.
+    private void Listen()
+    {
+        ItemComponent items = ItemComponent.Instance;
+        items.energyTime.AddChange(UpdateTime, true);
+        items.energyMode.AddChange(ChangeModeIcon, true);
+        EvtManager.Instance.AddListener(EvtName.OnCurrencyUpdate, UpdateCurrencyNum);
+    }
+
+    private void StopListening()
+    {
         if (ItemComponent.HasInstance)
         {
             ItemComponent.Instance.energyTime.RemoveChange(UpdateTime);
@@ -138,10 +156,8 @@ public sealed class CurrencyMenu : Component
         yanBaoNum = Node.Find("YanBao/yanBaoNum")?.GetComponent<UiText>();
         imgGold = Node.Find("GoldCoins/imgGold")?.GetComponent<UiImage>();
         imgYB = Node.Find("YanBao/imgYB")?.GetComponent<UiImage>();
-        ItemComponent items = ItemComponent.Instance;
-        items.energyTime.AddChange(UpdateTime, true);
-        items.energyMode.AddChange(ChangeModeIcon, true);
-        EvtManager.Instance.AddListener(EvtName.OnCurrencyUpdate, UpdateCurrencyNum);
+        UIExp.setText(countDown, ItemComponent.Instance.energyTime.Value);
+        ChangeModeIcon("", ItemComponent.Instance.energyMode.Value);
         UpdateCurrency();
     }
 

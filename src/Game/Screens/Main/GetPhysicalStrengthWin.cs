@@ -48,7 +48,6 @@ public sealed class GetPhysicalStrengthWin : WindowBase
         txtCountDown = Find<UiText>("animObj/txtCountDown");
         txtDes = Find<UiText>("animObj/txtDes");
         txtPlus = Find<UiText>("animObj/btnAdd/txtPlus");
-        ItemComponent.Instance.energyTime.AddChange(UpdateTime, true);
     }
 
     protected override void AddListener() => AddListen(EvtName.OnCurrencyUpdate, UpdateCurrencyNum);
@@ -70,7 +69,23 @@ public sealed class GetPhysicalStrengthWin : WindowBase
 
         bool below = ItemComponent.Instance.Energy < Max;
         txtCountDown?.Node.SetActive(below);
-        UpdateTime("", ItemComponent.Instance.energyTime.Value);
+        ItemComponent.Instance.energyTime.AddChange(UpdateTime, true);
+    }
+
+    // The countdown is followed only while the window shows, a re-show behind the free-diamond offer included.
+    public override void Refresh()
+    {
+        base.Refresh();
+        if (IsShow)
+        {
+            ItemComponent.Instance.energyTime.AddChange(UpdateTime, true);
+        }
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        ItemComponent.Instance.energyTime.RemoveChange(UpdateTime);
     }
 
     public void UpdateCurrencyNum(object[] data)

@@ -10,7 +10,7 @@ using Cookhouse.Game.Ui.Popups;
 namespace Cookhouse.Game.Screens.Main;
 
 /// <summary>The hub's menu: feature buttons with their lock state and red points, free diamonds for a video, settings, and the currency bar.</summary>
-public sealed class MainWin : WindowBase
+public sealed class MainWin : CurrencyBarWindow
 {
     public const string LastLoginTimeKey = "lastlogintimekey";
 
@@ -25,8 +25,6 @@ public sealed class MainWin : WindowBase
 
     /// <summary>The six feature buttons: sign-in, achievements, tasks, store, collection book, lucky wheel.</summary>
     public List<UiButton> btnList = new();
-
-    public CurrencyMenu? currencyMenu;
 
     public override WinType winType => WinType.Main;
 
@@ -55,7 +53,6 @@ public sealed class MainWin : WindowBase
         btnTurnTable.OnClick.AddListener(OnClickTurnTable);
         btnReceive.OnClick.AddListener(OnClickReceive);
         btnSet.OnClick.AddListener(OnClickSet);
-        currencyMenu = Root?.Find("CurrencyMenu")?.GetComponent<CurrencyMenu>();
         CountDailyLogin();
     }
 
@@ -76,13 +73,6 @@ public sealed class MainWin : WindowBase
         }
 
         OnRedPoint();
-        currencyMenu?.SetShown(true);
-    }
-
-    protected override void OnHide()
-    {
-        base.OnHide();
-        currencyMenu?.SetShown(false);
     }
 
     /// <summary>Once per loading of the menu: the first start on a new calendar day counts a daily login.</summary>

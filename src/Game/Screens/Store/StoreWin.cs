@@ -11,7 +11,7 @@ using Cookhouse.Game.Ui.ScrollView;
 namespace Cookhouse.Game.Screens.Store;
 
 /// <summary>The store: gold offers and prop offers on two tabs in a recycled list, with a detail panel for a prop.</summary>
-public sealed class StoreWin : WindowBase
+public sealed class StoreWin : CurrencyBarWindow
 {
     public ZScrollView? zScroll;
     public UiToggle? objToggle1;
@@ -20,7 +20,6 @@ public sealed class StoreWin : WindowBase
     public UiText? txtName;
     public UiText? txtDes;
     public UiImage? imgicon;
-    public CurrencyMenu? currencyMenu;
     public int goldCellCount;
     public int itemCellCount;
 
@@ -39,18 +38,14 @@ public sealed class StoreWin : WindowBase
         txtName = Find<UiText>("animObj/objTip/animObj1/txtName");
         txtDes = Find<UiText>("animObj/objTip/animObj1/txtDes");
         imgicon = Find<UiImage>("animObj/objTip/animObj1/imgicon");
-        currencyMenu = Root?.Find("CurrencyMenu")?.GetComponent<CurrencyMenu>();
         objToggle1.OnValueChanged.AddListener(SetEveryToggle);
         objToggle2.OnValueChanged.AddListener(SetEveryToggle);
         Find<UiButton>("animObj/btnClose").OnClick.AddListener(OnClickClose);
         Find<UiButton>("animObj/objTip/animObj1/btnCloseTip").OnClick.AddListener(OnClickCloseTip);
         Find<UiButton>("animObj/objTip/mask").OnClick.AddListener(OnClickCloseTip);
-        EvtManager.Instance.AddListener(EvtName.OnSelectStoreItem, OnSelectStoreItem);
     }
 
-    protected override void AddListener()
-    {
-    }
+    protected override void AddListener() => AddListen(EvtName.OnSelectStoreItem, OnSelectStoreItem);
 
     protected override void OnShow()
     {
@@ -80,21 +75,12 @@ public sealed class StoreWin : WindowBase
             // Already on (or no tab asked for): no change event comes, so the list is filled here.
             initData();
         }
-
-        currencyMenu?.SetShown(true);
     }
 
     public override void Refresh()
     {
         base.Refresh();
-        currencyMenu?.SetShown(true);
         zScroll?.ReBuildList(false);
-    }
-
-    protected override void OnHide()
-    {
-        base.OnHide();
-        currencyMenu?.SetShown(false);
     }
 
     public void SetEveryToggle(bool value)

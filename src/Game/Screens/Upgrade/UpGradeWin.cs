@@ -8,10 +8,9 @@ using Cookhouse.Game.Ui.ScrollView;
 namespace Cookhouse.Game.Screens.Upgrade;
 
 /// <summary>Every food and station of the selected chapter in a recycled list, with the currency bar; tap one to upgrade it.</summary>
-public sealed class UpGradeWin : WindowBase
+public sealed class UpGradeWin : CurrencyBarWindow
 {
     public ZScrollView? zScroll;
-    public CurrencyMenu? currencyMenu;
 
     public override WinType winType => WinType.Pop;
 
@@ -19,7 +18,6 @@ public sealed class UpGradeWin : WindowBase
     {
         base.CacheComponent();
         zScroll = Find<ZScrollView>("animObj/ZScrollView");
-        currencyMenu = Root?.Find("CurrencyMenu")?.GetComponent<CurrencyMenu>();
         Find<UiButton>("animObj/btnClose").OnClick.AddListener(OnClickClose);
     }
 
@@ -32,20 +30,12 @@ public sealed class UpGradeWin : WindowBase
         zScroll?.Init(KitchenComponent.Instance.GetSortKitchenConfData(chapter).Count, true, null);
         // A celebration cut short (a scene change kills tweens) never reported its end.
         Hold(false);
-        currencyMenu?.SetShown(true);
     }
 
     public override void Refresh()
     {
         base.Refresh();
-        currencyMenu?.SetShown(true);
         zScroll?.ReBuildList(false);
-    }
-
-    protected override void OnHide()
-    {
-        base.OnHide();
-        currencyMenu?.SetShown(false);
     }
 
     public void OnUpGradeUpState(object[] data)
