@@ -16,6 +16,9 @@ namespace Cookhouse.Game.Tests.Level.Kitchen;
 /// </summary>
 internal sealed class KitchenLevel : IDisposable, IKitchenHost
 {
+    // Props, stations and the selected level are the game's own services, read as a station reads them outside a level.
+    private static readonly IKitchenHost Services = ServicesHost.Instance;
+
     private readonly List<KitchenControl> stations = new();
     private readonly List<WaitingOrder> orders = new();
 
@@ -83,7 +86,7 @@ internal sealed class KitchenLevel : IDisposable, IKitchenHost
 
     public List<int> Served { get; } = new();
 
-    public int Chapter => MissionComponent.Instance.SelectChapter;
+    public int Chapter => Services.Chapter;
 
     public bool Fighting { get; set; }
 
@@ -161,21 +164,21 @@ internal sealed class KitchenLevel : IDisposable, IKitchenHost
 
     public bool PartShown(string station, string part) => this[station].FindPart(part)?.ActiveSelf ?? false;
 
-    public int Mission => MissionComponent.Instance.SelectMission;
+    public int Mission => Services.Mission;
 
-    public bool HasProp(int id) => MissionComponent.Instance.HasSelectItem(id);
+    public bool HasProp(int id) => Services.HasProp(id);
 
-    public int PropStock(int id) => ItemComponent.Instance.GetItemNum(id);
+    public int PropStock(int id) => Services.PropStock(id);
 
-    public bool PropUnlocked(int id) => ItemComponent.Instance.ItemHasUnLock(id);
+    public bool PropUnlocked(int id) => Services.PropUnlocked(id);
 
-    public void UseProp(int id) => ItemComponent.Instance.SubItem(id, 1);
+    public void UseProp(int id) => Services.UseProp(id);
 
-    public void GrantProp(int id, int num) => ItemComponent.Instance.AddItemNum(id, num);
+    public void GrantProp(int id, int num) => Services.GrantProp(id, num);
 
-    public int StationLevel(int kitchenId) => KitchenLookup.Level(Chapter, kitchenId);
+    public int StationLevel(int kitchenId) => Services.StationLevel(kitchenId);
 
-    public bool KitchenUnlocked(KitchenConf conf) => KitchenLookup.IsUnLock(conf);
+    public bool KitchenUnlocked(KitchenConf conf) => Services.KitchenUnlocked(conf);
 
     public KitchenControl? MathFood(KitchenControl kitchenControl, out IKitchenGuest? guest)
     {
