@@ -31,24 +31,20 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
     /// not a software one, where it would double the cost of a frame; the renderer seen is remembered in
     /// <see cref="DesktopWindowOptions.RendererFile"/>, so later starts open the window once, already right.
     /// </summary>
-    public DesktopBackend(string title, DesktopWindowOptions? options = null)
+    public DesktopBackend(string title, DesktopWindowOptions? options = null, EarlyWindow? early = null)
     {
         options ??= new DesktopWindowOptions();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        string? known = options.Multisampling == null ? ReadRemembered(options.RendererFile) : null;
-        bool multisample = options.Multisampling ?? (known != null && !GlRenderer.IsSoftware(known));
-        Open(title, multisample);
-        if (options.Multisampling == null && known == null)
+        bool multisample;
+        if (early != null && early.TryAdopt(options.Multisampling))
         {
-            string? seen = GlRenderer.Current();
-            Remember(options.RendererFile, seen);
-            if (seen != null && !GlRenderer.IsSoftware(seen))
-            {
-                // First start on a real GPU: the window was opened without multisampling to ask; open it again with.
-                Raylib.CloseWindow();
-                Open(title, multisample: true);
-                multisample = true;
-            }
+            multisample = early.Multisampling;
+        }
+        else
+        {
+            // Not opened yet, or opened with other multisampling than the save or the command line asks for.
+            early?.Dispose();
+            multisample = OpenDeciding(title, options.Multisampling, options.RendererFile);
         }
 
         Multisampling = multisample;
@@ -79,6 +75,28 @@ public sealed unsafe class DesktopBackend : IPlatformBackend
 
     /// <summary>Whether the window was opened with 4x multisampling.</summary>
     public bool Multisampling { get; }
+
+    /// <summary>Open the hidden window; multisampling as forced, else as the machine's renderer suits. Returns whether it is on.</summary>
+    internal static bool OpenDeciding(string title, bool? forced, string? rendererFile)
+    {
+        string? known = forced == null ? ReadRemembered(rendererFile) : null;
+        bool multisample = forced ?? (known != null && !GlRenderer.IsSoftware(known));
+        Open(title, multisample);
+        if (forced == null && known == null)
+        {
+            string? seen = GlRenderer.Current();
+            Remember(rendererFile, seen);
+            if (seen != null && !GlRenderer.IsSoftware(seen))
+            {
+                // First start on a real GPU: the window was opened without multisampling to ask; open it again with.
+                Raylib.CloseWindow();
+                Open(title, multisample: true);
+                multisample = true;
+            }
+        }
+
+        return multisample;
+    }
 
     private static void Open(string title, bool multisample)
     {

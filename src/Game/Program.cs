@@ -10,6 +10,11 @@ namespace Cookhouse.Game;
 /// <summary>Command line: picks the desktop window or the headless host and runs the game.</summary>
 public static class Program
 {
+    private const string WindowTitle = "Cookhouse";
+
+    // Where the machine's GL renderer is remembered, in the cache dir, so multisampling is decided before the window opens.
+    private const string RendererFileName = "gl-renderer.txt";
+
     public static int Main(string[] args)
     {
         StartupMarks.Mark("main");
@@ -23,6 +28,8 @@ public static class Program
 
         // The art is read or painted while the options are parsed and the window opens; only the upload needs the window.
         Task<Art.PaintedArt>? art = game ? Task.Run(() => GameApp.PrepareArt(new GameOptions().ContentRoot, GameOptions.DefaultCacheDir())) : null;
+        // The icon too is painted beside the window's opening, and put on the window once both are there.
+        Task<Engine.Graphics.Image>? icon = game ? Task.Run(Art.WindowIcon.Paint) : null;
         if (args.Length > 0 && args[0] is "--certify" or "--certify-worker")
         {
             return Tools.CertifyCommand.Run(args, Console.Out);
@@ -33,7 +40,17 @@ public static class Program
             return Tools.SoakCommand.Run(args, Console.Out);
         }
 
-        GameOptions? options = GameOptions.Parse(args, Console.Out, out string? error);
+        // A plain start of the game opens its window (hidden) while the options are parsed on a worker: making the GL
+        // window is the longest step of a start and parsing the next. Anything else parses first, as it may not want one.
+        Task<(GameOptions? Options, string? Error)>? parsing = game && GameOptions.OnlyPlayOptions(args)
+            ? Task.Run(() => (GameOptions.Parse(args, TextWriter.Null, out string? e), e))
+            : null;
+        using EarlyWindow? early = parsing != null && DisplayProbe.Problem() == null
+            ? EarlyWindow.TryOpen(WindowTitle, Path.Combine(GameOptions.DefaultCacheDir(), RendererFileName))
+            : null;
+        string? error = null;
+        GameOptions? options = parsing != null ? parsing.Result.Options : GameOptions.Parse(args, Console.Out, out error);
+        error = parsing != null ? parsing.Result.Error : error;
         if (options == null)
         {
             Console.Error.WriteLine($"cookhouse: {error}");
@@ -99,7 +116,7 @@ public static class Program
             Console.Error.WriteLine($"cookhouse: cannot use the data dir {options.DataDir}: {e.Message}");
         }
 
-        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        if (!options.Headless && early == null && DisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"cookhouse: {noDisplay}.");
             Console.Error.WriteLine("          Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game");
@@ -108,8 +125,7 @@ public static class Program
 
         art ??= Task.Run(() => GameApp.PrepareArt(options.ContentRoot, options.ArtCacheDir));
 
-        // The icon too is painted beside the window's opening, and put on the window once both are there.
-        Task<Engine.Graphics.Image> icon = Task.Run(Art.WindowIcon.Paint);
+        icon ??= Task.Run(Art.WindowIcon.Paint);
         DesktopWindowOptions? windowOptions = options.Headless ? null : WindowOptions(options);
 
         // The save opens (SQLite's first open is slow) while the window does.
@@ -117,7 +133,7 @@ public static class Program
         IPlatformBackend backend;
         try
         {
-            backend = windowOptions == null ? new HeadlessBackend(540, 960) : new DesktopBackend("Cookhouse", windowOptions);
+            backend = windowOptions == null ? new HeadlessBackend(540, 960) : new DesktopBackend(WindowTitle, windowOptions, early);
             if (backend is DesktopBackend desktop)
             {
                 desktop.SetWindowIcon(icon.GetAwaiter().GetResult());
@@ -185,7 +201,7 @@ public static class Program
             Placement = placement,
             Multisampling = msaa,
             Verbose = options.Verbose,
-            RendererFile = options.ArtCacheDir == null ? null : Path.Combine(options.ArtCacheDir, "gl-renderer.txt"),
+            RendererFile = options.ArtCacheDir == null ? null : Path.Combine(options.ArtCacheDir, RendererFileName),
         };
     }
 }

@@ -12,6 +12,36 @@ public sealed class GameOptions
         "       Cookhouse --bench-config | --bench-level | --check-layout | --sprite-sheet FILE | --help | --version\n" +
         "       Cookhouse --certify [options] | --soak N [options]   (each says its own options on a bad one)";
 
+    // Options of a played game in a window, with a value or without; a start with only these can open its window
+    // before they are parsed.
+    private static readonly string[] PlayOptionsWithValue = ["--frames", "--screenshot", "--data-dir", "--seed", "--screenshot-every"];
+    private static readonly string[] PlayFlags = ["--autoplay", "--frame-stats"];
+
+    /// <summary>
+    /// Whether these arguments can only be a game played in a window with the machine's multisampling and a quiet
+    /// console (no tool, no --headless, --msaa or --verbose, no response file): then the window may open while they
+    /// are parsed. A wrong value among them is still found by the parse, and the unseen window closed.
+    /// </summary>
+    public static bool OnlyPlayOptions(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (Array.IndexOf(PlayFlags, args[i]) >= 0)
+            {
+                continue;
+            }
+
+            if (Array.IndexOf(PlayOptionsWithValue, args[i]) < 0 || i + 1 >= args.Count)
+            {
+                return false;
+            }
+
+            i++;
+        }
+
+        return true;
+    }
+
     public bool Headless { get; set; }
 
     public int? Frames { get; set; }

@@ -45,6 +45,26 @@ public sealed class CommandLineTests
         Assert.Equal(2, Program.Main(args));
     }
 
+    // Only these may open the window before the parse: anything that could mean a tool, no window, other
+    // multisampling or a talkative console is parsed first.
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--frames", "3", "--frame-stats" }, true)]
+    [InlineData(new[] { "--data-dir", "d", "--autoplay", "--seed", "-4", "--screenshot", "s.png", "--screenshot-every", "2" }, true)]
+    [InlineData(new[] { "--frames", "0" }, true)]
+    [InlineData(new[] { "--frames" }, false)]
+    [InlineData(new[] { "--headless" }, false)]
+    [InlineData(new[] { "--frames", "3", "--verbose" }, false)]
+    [InlineData(new[] { "--msaa", "on" }, false)]
+    [InlineData(new[] { "--help" }, false)]
+    [InlineData(new[] { "--version" }, false)]
+    [InlineData(new[] { "--bench-level" }, false)]
+    [InlineData(new[] { "--frames=3" }, false)]
+    [InlineData(new[] { "@more.rsp" }, false)]
+    [InlineData(new[] { "stray" }, false)]
+    public void Only_a_played_game_opens_its_window_while_the_options_are_parsed(string[] args, bool early) =>
+        Assert.Equal(early, GameOptions.OnlyPlayOptions(args));
+
     [Fact]
     public void Every_option_keeps_its_meaning()
     {
