@@ -93,6 +93,11 @@ public static class Program
                 // 0 runs it whole and reports how many writes it made, N kills the process right after write N.
                 return Act(args[1], args[2], args[3], int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));
 
+            case "jit-profile":
+                // jit-profile CACHE DATA CONTENT: a start that records its compilation profile in CACHE, shows its first
+                // frame, says what the profile files hold then, and plays on for a while before it ends.
+                return JitStart(args[1], args[2], args[3]);
+
             default:
                 Console.Error.WriteLine($"unknown mode '{args[0]}'");
                 return 2;
@@ -155,6 +160,42 @@ public static class Program
         {
             Thread.Sleep(50);
         }
+    }
+
+    private static int JitStart(string cache, string dir, string content)
+    {
+        JitProfile.Start(cache).Wait();
+        using GameApp app = GameApp.Create(new HeadlessBackend(), new GameOptions
+        {
+            DataDir = dir,
+            Headless = true,
+            Seed = 1,
+            TimeServer = "127.0.0.1:9",
+            ContentRoot = content,
+            Frames = 1,
+        });
+        app.Run();
+        ReportProfiles(cache, "first frame");
+
+        // Play on: the title settles and the next screens are built, which compiles much that the start never ran.
+        for (int i = 0; i < 300; i++)
+        {
+            app.Host.Frame();
+        }
+
+        ReportProfiles(cache, "played");
+        return 0;
+    }
+
+    private static void ReportProfiles(string cache, string when)
+    {
+        foreach (string file in Directory.EnumerateFiles(cache, "jit-*").Order(StringComparer.Ordinal))
+        {
+            string hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file)));
+            Console.Out.WriteLine($"{when} {Path.GetFileName(file)} {hash}");
+        }
+
+        Console.Out.Flush();
     }
 
     /// <summary>Three Magic Trays for 15 diamonds, as the store's prop tab sells them.</summary>
