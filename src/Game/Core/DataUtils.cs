@@ -9,7 +9,9 @@ namespace Cookhouse.Game.Core;
 /// </summary>
 public static class DataUtils
 {
-    private static int batchDepth;
+    // The batches now open, outermost first; each handle ends its own once (a later end of it does nothing).
+    private static readonly List<long> openBatches = new();
+    private static long lastBatch;
     private static bool batchDoomed;
 
     /// <summary>The settings store of this run (the SQLite save in the game, memory in most tests).</summary>
@@ -19,7 +21,7 @@ public static class DataUtils
         set
         {
             store = value;
-            batchDepth = 0;
+            openBatches.Clear();
             batchDoomed = false;
         }
     }
@@ -27,7 +29,7 @@ public static class DataUtils
     private static IKeyValueStore store = new MemoryStore();
 
     /// <summary>True while a batch is open.</summary>
-    public static bool InBatch => batchDepth > 0;
+    public static bool InBatch => openBatches.Count > 0;
 
     /// <summary>
     /// Open a batch: every write until its <see cref="SaveBatch.Commit"/> is stored as one, so a kill or a
@@ -35,15 +37,15 @@ public static class DataUtils
     /// </summary>
     public static SaveBatch BeginBatch()
     {
-        bool outermost = batchDepth == 0;
-        if (outermost)
+        if (openBatches.Count == 0)
         {
             Store.BeginBatch();
             batchDoomed = false;
         }
 
-        batchDepth++;
-        return new SaveBatch(outermost);
+        long token = ++lastBatch;
+        openBatches.Add(token);
+        return new SaveBatch(token);
     }
 
     /// <summary>Run <paramref name="action"/> as one batch; an exception throws its writes away and goes on up.</summary>
@@ -54,25 +56,26 @@ public static class DataUtils
         batch.Commit();
     }
 
-    internal static void EndBatch(bool outermost, bool commit)
+    internal static void EndBatch(long token, bool commit)
     {
-        if (batchDepth == 0)
+        int at = openBatches.LastIndexOf(token);
+        if (at < 0)
         {
             return;
         }
 
-        batchDepth--;
         if (!commit)
         {
             batchDoomed = true;
         }
 
-        if (!outermost)
+        if (at > 0)
         {
+            openBatches.RemoveAt(at);
             return;
         }
 
-        batchDepth = 0;
+        openBatches.Clear();
         bool keep = !batchDoomed;
         batchDoomed = false;
         if (!keep)
@@ -81,6 +84,25 @@ public static class DataUtils
         }
 
         Store.EndBatch(keep);
+    }
+
+    // Typed writes: a number stored on every sale is not boxed on its way to the store.
+    public static void SaveInt(string key, int data)
+    {
+        Store.SetInt(key, data);
+        FlushOutsideBatch();
+    }
+
+    public static void SaveFloat(string key, float data)
+    {
+        Store.SetFloat(key, data);
+        FlushOutsideBatch();
+    }
+
+    public static void SaveString(string key, string data)
+    {
+        Store.SetString(key, data);
+        FlushOutsideBatch();
     }
 
     public static void SaveData(string key, object? data)
@@ -101,6 +123,14 @@ public static class DataUtils
                 break;
         }
 
+        if (!InBatch)
+        {
+            Store.Flush();
+        }
+    }
+
+    private static void FlushOutsideBatch()
+    {
         if (!InBatch)
         {
             Store.Flush();

@@ -4,37 +4,20 @@ namespace Cookhouse.Game.Core;
 /// One player action's writes, stored together or not at all. Opened by <see cref="DataUtils.BeginBatch"/>;
 /// a batch opened inside another joins it, and only the outermost one reaches the store.
 /// Disposing without <see cref="Commit"/> throws the writes away (the whole outer batch too).
+/// A handle only: the open batches live in <see cref="DataUtils"/>, so opening one makes no garbage, and a copy
+/// or a handle already ended does nothing.
 /// </summary>
-public sealed class SaveBatch : IDisposable
+public readonly struct SaveBatch : IDisposable
 {
-    private readonly bool outermost;
-    private bool ended;
+    private readonly long token;
 
-    internal SaveBatch(bool outermost)
+    internal SaveBatch(long token)
     {
-        this.outermost = outermost;
+        this.token = token;
     }
 
     /// <summary>Store every write of the batch as one; for a joined batch, leave it to the outer one.</summary>
-    public void Commit()
-    {
-        if (ended)
-        {
-            return;
-        }
+    public void Commit() => DataUtils.EndBatch(token, commit: true);
 
-        ended = true;
-        DataUtils.EndBatch(outermost, commit: true);
-    }
-
-    public void Dispose()
-    {
-        if (ended)
-        {
-            return;
-        }
-
-        ended = true;
-        DataUtils.EndBatch(outermost, commit: false);
-    }
+    public void Dispose() => DataUtils.EndBatch(token, commit: false);
 }
