@@ -34,14 +34,7 @@ public static class Program
 
             case "payout":
                 // A headless game pays out a won level, says so, and waits to be killed.
-                using (GameApp app = GameApp.Create(new HeadlessBackend(), new GameOptions
-                {
-                    DataDir = args[1],
-                    Headless = true,
-                    Seed = 1,
-                    TimeServer = "127.0.0.1:9",
-                    ContentRoot = args.Length > 2 ? args[2] : Path.Combine(AppContext.BaseDirectory, "content"),
-                }))
+                using (GameApp app = GameApp.Create(new HeadlessBackend(), HeadlessOptions(args[1], args.Length > 2 ? args[2] : Path.Combine(AppContext.BaseDirectory, "content"))))
                 {
                     ConfigsMgr.Instance.LoadAllNow();
                     ChapterConfigHepler.Instance.LoadCfgs();
@@ -104,16 +97,19 @@ public static class Program
         }
     }
 
+    /// <summary>A headless game on the save in <paramref name="dir"/>, with a fixed seed and a time server that refuses.</summary>
+    private static GameOptions HeadlessOptions(string dir, string content) => new()
+    {
+        DataDir = dir,
+        Headless = true,
+        Seed = 1,
+        TimeServer = "127.0.0.1:9",
+        ContentRoot = content,
+    };
+
     private static int Grant(string action, string dir, string content)
     {
-        using GameApp app = GameApp.Create(new HeadlessBackend(), new GameOptions
-        {
-            DataDir = dir,
-            Headless = true,
-            Seed = 1,
-            TimeServer = "127.0.0.1:9",
-            ContentRoot = content,
-        });
+        using GameApp app = GameApp.Create(new HeadlessBackend(), HeadlessOptions(dir, content));
         app.Host.Frame();
         TimeUtils.Instance.WaitForAnswer();
         ConfigsMgr.Instance.LoadAllNow();
@@ -165,15 +161,9 @@ public static class Program
     private static int JitStart(string cache, string dir, string content)
     {
         JitProfile.Start(cache).Wait();
-        using GameApp app = GameApp.Create(new HeadlessBackend(), new GameOptions
-        {
-            DataDir = dir,
-            Headless = true,
-            Seed = 1,
-            TimeServer = "127.0.0.1:9",
-            ContentRoot = content,
-            Frames = 1,
-        });
+        GameOptions options = HeadlessOptions(dir, content);
+        options.Frames = 1;
+        using GameApp app = GameApp.Create(new HeadlessBackend(), options);
         app.Run();
         ReportProfiles(cache, "first frame");
 
