@@ -28,6 +28,7 @@ public sealed class ResMgr : Singleton<ResMgr>
     internal readonly Vector2 tempV3 = new(1000, 0);
 
     private readonly Dictionary<string, string> templateTexts = new(StringComparer.Ordinal);
+    private readonly Stack<PendingInstance> spareRequests = new();
     private Node? gameObjPool;
     private Node? sceneObjects;
 
@@ -68,76 +69,95 @@ public sealed class ResMgr : Singleton<ResMgr>
     /// <summary>An object made from the template at <paramref name="path"/>, reused from the pool when one is parked.</summary>
     public void InstantiateAsync(string path, Action<Node?>? callBack, Node? parent = null, bool instantiateInWorldSpace = false, bool active = true)
     {
-        MainThread.Post(() =>
+        // A kept request instead of a closure: every order bubble asks for its pictures this way.
+        PendingInstance request = spareRequests.Count > 0 ? spareRequests.Pop() : new PendingInstance(this);
+        request.Set(path, callBack, parent, instantiateInWorldSpace, active);
+        MainThread.Post(request.Run);
+    }
+
+    /// <summary>A parked object of <paramref name="path"/> put under <paramref name="parent"/> and shown, at once; null when none is parked.</summary>
+    public Node? TakeParked(string path, Node parent)
+    {
+        Node? obj = TakeFromPool(path);
+        if (obj == null)
         {
-            if (parent is { IsDestroyed: true })
-            {
-                // The caller's parent went away while we waited; nothing would show the object.
-                callBack?.Invoke(null);
-                return;
-            }
+            return null;
+        }
 
-            Node? obj = TakeFromPool(path);
-            if (obj != null)
-            {
-                if (parent != null)
-                {
-                    obj.SetParent(parent, instantiateInWorldSpace);
-                }
-                else
-                {
-                    if (obj.Parent != EnsurePoolNode())
-                    {
-                        obj.SetParent(EnsurePoolNode(), true);
-                    }
+        obj.SetParent(parent);
+        obj.SetActive(true);
+        return obj;
+    }
 
-                    obj.Position = tempV3;
-                }
+    private void Instantiate(string path, Action<Node?>? callBack, Node? parent, bool instantiateInWorldSpace, bool active)
+    {
+        if (parent is { IsDestroyed: true })
+        {
+            // The caller's parent went away while we waited; nothing would show the object.
+            callBack?.Invoke(null);
+            return;
+        }
 
-                obj.SetActive(active);
-                callBack?.Invoke(obj);
-                return;
-            }
-
-            try
-            {
-                obj = BuildTemplate(path);
-            }
-            catch (Exception e)
-            {
-                ZLogger.LogError($"template '{ZLogger.Safe(path, 80)}' cannot be built: {e.Message}");
-                obj = null;
-            }
-
-            if (obj == null)
-            {
-                callBack?.Invoke(null);
-                return;
-            }
-
-            obj.Name = path;
-            obj.SetActive(active);
+        Node? obj = TakeFromPool(path);
+        if (obj != null)
+        {
             if (parent != null)
             {
                 obj.SetParent(parent, instantiateInWorldSpace);
-                if (parent.Tree is { IsLive: true })
-                {
-                    SceneTree.Awaken(obj);
-                }
             }
             else
             {
-                Node holder = EnsureSceneObjects();
-                obj.SetParent(holder);
-                obj.Position = tempV3;
-                if (holder.Tree is { IsLive: true })
+                if (obj.Parent != EnsurePoolNode())
                 {
-                    SceneTree.Awaken(obj);
+                    obj.SetParent(EnsurePoolNode(), true);
                 }
+
+                obj.Position = tempV3;
             }
 
+            obj.SetActive(active);
             callBack?.Invoke(obj);
-        });
+            return;
+        }
+
+        try
+        {
+            obj = BuildTemplate(path);
+        }
+        catch (Exception e)
+        {
+            ZLogger.LogError($"template '{ZLogger.Safe(path, 80)}' cannot be built: {e.Message}");
+            obj = null;
+        }
+
+        if (obj == null)
+        {
+            callBack?.Invoke(null);
+            return;
+        }
+
+        obj.Name = path;
+        obj.SetActive(active);
+        if (parent != null)
+        {
+            obj.SetParent(parent, instantiateInWorldSpace);
+            if (parent.Tree is { IsLive: true })
+            {
+                SceneTree.Awaken(obj);
+            }
+        }
+        else
+        {
+            Node holder = EnsureSceneObjects();
+            obj.SetParent(holder);
+            obj.Position = tempV3;
+            if (holder.Tree is { IsLive: true })
+            {
+                SceneTree.Awaken(obj);
+            }
+        }
+
+        callBack?.Invoke(obj);
     }
 
     /// <summary>Park an object for reuse under the persistent pool node; it returns to the queue of its name.</summary>
@@ -353,11 +373,7 @@ public sealed class ResMgr : Singleton<ResMgr>
             }
         }
 
-        if (queue.Count == 0)
-        {
-            objPool.Remove(path);
-        }
-
+        // An empty queue is kept: the next object parked under this name would only make it again.
         return obj;
     }
 
@@ -474,5 +490,42 @@ public sealed class ResMgr : Singleton<ResMgr>
             ActiveScene = handle;
             ActiveSceneChanged?.Invoke(old, handle);
         });
+    }
+
+    // One request of InstantiateAsync; handed back before its answer runs, so the answer may ask again.
+    private sealed class PendingInstance
+    {
+        private readonly ResMgr owner;
+        private string path = "";
+        private Action<Node?>? callBack;
+        private Node? parent;
+        private bool worldSpace;
+        private bool active;
+
+        public PendingInstance(ResMgr owner)
+        {
+            this.owner = owner;
+            Run = Answer;
+        }
+
+        public Action Run { get; }
+
+        public void Set(string address, Action<Node?>? done, Node? under, bool inWorldSpace, bool show)
+        {
+            path = address;
+            callBack = done;
+            parent = under;
+            worldSpace = inWorldSpace;
+            active = show;
+        }
+
+        private void Answer()
+        {
+            (string address, Action<Node?>? done, Node? under, bool inWorldSpace, bool show) = (path, callBack, parent, worldSpace, active);
+            callBack = null;
+            parent = null;
+            owner.spareRequests.Push(this);
+            owner.Instantiate(address, done, under, inWorldSpace, show);
+        }
     }
 }

@@ -122,13 +122,14 @@ public static class MissionTrial
         var seen = new HashSet<NeedSlot>();
         var visits = new Dictionary<GuestActor, List<NeedSlot>>();
         int lost = 0;
+        int served = 0;
         bool over = false;
         for (int f = 0; f < maxFrames && !over; f++)
         {
             host.Frame();
             if (FightScene.Current is { } scene)
             {
-                lost += Track(scene, seen, visits);
+                lost += Track(scene, seen, visits, ref served);
             }
 
             if (run.Cause.Length == 0 && WindowMgr.Instance.HasShow(WinName.Relive))
@@ -165,14 +166,14 @@ public static class MissionTrial
         run.StarNeeds = p.Take(3).Select(x => (int)MathF.Ceiling((x * m.MaxTargetNum) - 1e-3f)).ToArray();
         run.Gold = m.CurGold;
         run.Seconds = s?.fightDur ?? 0;
-        run.Served = seen.Count(k => k.Served);
+        run.Served = served + seen.Count(k => k.Served);
         run.Lost = lost;
         run.Taps = AutoPlayer.Taps;
         run.Missed = AutoPlayer.Missed;
     }
 
     /// <summary>Notes every order slot shown; returns how many customers walked off this frame short of what they asked for.</summary>
-    private static int Track(FightScene scene, HashSet<NeedSlot> seen, Dictionary<GuestActor, List<NeedSlot>> visits)
+    private static int Track(FightScene scene, HashSet<NeedSlot> seen, Dictionary<GuestActor, List<NeedSlot>> visits, ref int served)
     {
         int lost = 0;
         IReadOnlyList<GuestActor> guests = scene.Guests;
@@ -198,6 +199,13 @@ public static class MissionTrial
             else if (g.statusType is GuestStatusType.MoveOut or GuestStatusType.Leaved && visits.Remove(g, out List<NeedSlot>? done))
             {
                 lost += done.Exists(x => !x.Served) ? 1 : 0;
+
+                // A bubble's slots are made again for a later order: count this visit's now and forget them.
+                foreach (NeedSlot x in done)
+                {
+                    served += x.Served ? 1 : 0;
+                    seen.Remove(x);
+                }
             }
         }
 

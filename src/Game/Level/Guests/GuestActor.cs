@@ -534,11 +534,11 @@ public class GuestActor : Component, IKitchenGuest
     {
         if (needList != null)
         {
+            // Parks the bubble (and its node) for the next customer.
             needList.Hide();
             needList = null;
         }
-
-        if (needObj is { IsDestroyed: false })
+        else if (needObj is { IsDestroyed: false })
         {
             needObj.Destroy();
         }
@@ -549,19 +549,13 @@ public class GuestActor : Component, IKitchenGuest
     protected void CreateBubble()
     {
         HideNeed();
-        needObj = new Node(NeedListPath) { SortOrder = 20 + (standIndex * 4) };
-        Host.GuestRoot.AddChild(needObj);
-        needObj.Position = Host.GetNeedPos(standIndex);
-        needList = needObj.AddComponent<NeedList>();
+        needList = NeedList.Take(Host, 20 + (standIndex * 4), Host.GetNeedPos(standIndex));
+        needObj = needList.Node;
     }
 
     protected void HideTalk()
     {
-        if (objTalk != null && !objTalk.Node.IsDestroyed)
-        {
-            objTalk.Node.Destroy();
-        }
-
+        objTalk?.Hide();
         objTalk = null;
     }
 
@@ -595,11 +589,7 @@ public class GuestActor : Component, IKitchenGuest
         }
 
         HideTalk();
-        var node = new Node("GuestTalk") { SortOrder = 40 };
-        Host.GuestRoot.AddChild(node);
-        node.Position = Node.Position;
-        objTalk = node.AddComponent<GuestTalk>();
-        objTalk.txt = line;
+        objTalk = GuestTalk.Show(Host.GuestRoot, Node.Position, line);
     }
 
     private void DropModel()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
 using Cookhouse.Game.Art.Guests;
+using Cookhouse.Game.Assets;
 
 namespace Cookhouse.Game.Level.Guests;
 
@@ -33,6 +34,14 @@ public sealed class GuestTalk : Component, IDrawable
     /// <summary>Room kept free at the screen's sides, world units.</summary>
     public const float EdgeMargin = 0.2f;
 
+    /// <summary>Name of a speech bubble's node (the pool keeps parked ones under it).</summary>
+    public const string NodeName = "GuestTalk";
+
+    // Layouts kept by line and place: the same lines are said again and again, and wrapping measures every word.
+    private const int MaxKept = 256;
+    private static readonly Dictionary<(string Line, float X), TalkLayout> Kept = new();
+    private static IRenderer? keptFor;
+
     /// <summary>The line shown.</summary>
     public string txt = "";
 
@@ -40,9 +49,41 @@ public sealed class GuestTalk : Component, IDrawable
     private string? laidText;
     private float laidX;
 
+    /// <summary>A speech bubble saying <paramref name="line"/> under <paramref name="root"/> at <paramref name="at"/>: a parked one or a new one.</summary>
+    public static GuestTalk Show(Node root, Vector2 at, string line)
+    {
+        Node node = ResMgr.Instance.TakeParked(NodeName, root) ?? root.AddChild(new Node(NodeName));
+        node.SortOrder = 40;
+        node.Position = at;
+        GuestTalk talk = node.GetComponent<GuestTalk>() ?? node.AddComponent<GuestTalk>();
+        talk.txt = line;
+        return talk;
+    }
+
+    /// <summary>Stop talking; the bubble is parked for a later customer.</summary>
+    public void Hide()
+    {
+        txt = "";
+        if (!Node.IsDestroyed)
+        {
+            ResMgr.Instance.RecycleObj(Node);
+        }
+    }
+
     /// <summary>Where the bubble goes, relative to the node (world units, y up), for <paramref name="line"/> said at world x <paramref name="standX"/>.</summary>
     public static TalkLayout Lay(string line, float standX, IRenderer renderer)
     {
+        if (keptFor != renderer || Kept.Count >= MaxKept)
+        {
+            Kept.Clear();
+            keptFor = renderer;
+        }
+
+        if (Kept.TryGetValue((line, standX), out TalkLayout? kept))
+        {
+            return kept;
+        }
+
         List<string> lines = Wrap(line, renderer);
         float widest = 0;
         foreach (string l in lines)
@@ -57,7 +98,9 @@ public sealed class GuestTalk : Component, IDrawable
         float min = -ScreenHalfWidth + EdgeMargin - standX;
         float max = ScreenHalfWidth - EdgeMargin - standX - w;
         left = Math.Clamp(left, min, MathF.Max(min, max));
-        return new TalkLayout(lines, left, BodyTop, w, h, side);
+        var laidOut = new TalkLayout(lines.AsReadOnly(), left, BodyTop, w, h, side);
+        Kept[(line, standX)] = laidOut;
+        return laidOut;
     }
 
     public void Draw(DrawContext ctx)

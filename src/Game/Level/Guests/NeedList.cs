@@ -5,6 +5,7 @@ using Cookhouse.Engine.Scene;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Art;
 using Cookhouse.Game.Art.Guests;
+using Cookhouse.Game.Assets;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level.Kitchen;
@@ -71,6 +72,10 @@ public sealed class NeedList : Component, IDrawable
 
     private readonly List<NeedSlot> popping = new();
     private readonly List<NeedSlot> slots = new();
+
+    // Kept for the bubble's next order: a bubble is parked and taken again, not made per customer.
+    private readonly List<NeedSlot> spareSlots = new();
+    private PictureRequest? spareRequest;
     private GuestActor? owner;
     private Node? overlayNode;
     private float fraction = 1f;
@@ -96,6 +101,19 @@ public sealed class NeedList : Component, IDrawable
 
     /// <summary>Where the combo tip appears (the like mark's place).</summary>
     public Vector2 BatterPos => Node.Position + (LikeOffset() * Node.LossyScale);
+
+    /// <summary>
+    /// A bubble under the host's guest root at <paramref name="at"/>: a parked one made ready again, or a new one. Call
+    /// <see cref="Init"/> next; <see cref="Hide"/> parks it.
+    /// </summary>
+    public static NeedList Take(IGuestHost host, int sortOrder, Vector2 at)
+    {
+        Node node = ResMgr.Instance.TakeParked(GuestActor.NeedListPath, host.GuestRoot) ?? host.GuestRoot.AddChild(new Node(GuestActor.NeedListPath));
+        node.SortOrder = sortOrder;
+        node.LocalScale = Vector2.One;
+        node.Position = at;
+        return node.GetComponent<NeedList>() ?? node.AddComponent<NeedList>();
+    }
 
     /// <summary>Set the bubble up for <paramref name="actor"/>: fixed order ids (story character) or <paramref name="num"/> drawn from the mission.</summary>
     public void Init(GuestActor actor, int[]? need, int num)
@@ -238,7 +256,14 @@ public sealed class NeedList : Component, IDrawable
 
         slot.Reserved = false;
         kitchenControls.Clear();
-        kitchenControls.AddRange(slots.Where(s => !s.Served && !s.Reserved));
+        foreach (NeedSlot s in slots)
+        {
+            if (!s.Served && !s.Reserved)
+            {
+                kitchenControls.Add(s);
+            }
+        }
+
         return true;
     }
 
@@ -305,23 +330,21 @@ public sealed class NeedList : Component, IDrawable
     /// <summary>Start the tick of a completed order; its end hands back to the owner.</summary>
     public void ShowGouGou() => gou = 0f;
 
-    /// <summary>Put every picture away and the bubble with them.</summary>
+    /// <summary>Put every picture away and park the bubble for a later customer.</summary>
     public void Hide()
     {
         hidden = true;
-        foreach (NeedSlot slot in slots)
-        {
-            PutAway(slot);
-        }
-
-        kitchenControls.Clear();
-        sellFood.Clear();
-        popping.Clear();
-        slots.Clear();
+        ClearSlots();
         fraction = 1f;
+        gou = -1f;
+        Loaded = false;
+        loadSerial++;
+        owner = null;
+        needIds = null;
+        needConfs.Clear();
         if (!Node.IsDestroyed)
         {
-            Node.Destroy();
+            ResMgr.Instance.RecycleObj(Node);
         }
     }
 
@@ -466,17 +489,24 @@ public sealed class NeedList : Component, IDrawable
         return new Vector2((w / 2f) - 0.06f, items >= 3 ? (-h / 2f) + TallMarkRise : (h / 2f) - 0.04f);
     }
 
-    private void LoadPictures(IGuestHost host)
+    // Pictures go back, and the slots wait for the next order (they are made again only as its pictures arrive).
+    private void ClearSlots()
     {
         foreach (NeedSlot slot in slots)
         {
             PutAway(slot);
+            spareSlots.Add(slot);
         }
 
         kitchenControls.Clear();
         sellFood.Clear();
         popping.Clear();
         slots.Clear();
+    }
+
+    private void LoadPictures(IGuestHost host)
+    {
+        ClearSlots();
         Loaded = false;
         loadSerial++;
         if (overlayNode == null || overlayNode.IsDestroyed)
@@ -502,40 +532,46 @@ public sealed class NeedList : Component, IDrawable
         }
 
         NeedConf need = needConfs[index];
-        bool answered = false;
-        void Arrived(Node? picture)
-        {
-            if (answered)
-            {
-                return;
-            }
-
-            answered = true;
-            if (serial != loadSerial || hidden || Node.IsDestroyed || owner == null || owner.statusType != GuestStatusType.Stand)
-            {
-                ZLogger.LogWarning("加载需求时客人不是站立状态");
-                if (picture is { IsDestroyed: false })
-                {
-                    host.ReleaseNeedPicture(picture);
-                }
-
-                return;
-            }
-
-            slots.Add(MakeSlot(need, picture));
-            kitchenControls.Add(slots[^1]);
-            LoadNext(host, index + 1, serial);
-        }
-
+        PictureRequest request = spareRequest ?? new PictureRequest(this);
+        spareRequest = null;
+        request.Set(host, index, serial);
         try
         {
-            host.LoadNeedPicture(need, Node, Arrived);
+            host.LoadNeedPicture(need, Node, request.Done);
         }
         catch (Exception e)
         {
             ZLogger.LogError($"the picture of order {need.id} could not be loaded: {e.Message}");
-            Arrived(null);
+
+            // A late answer to this one must stay ignored, so it is never handed out again.
+            request.Abandon();
+            request.Done(null);
         }
+    }
+
+    private void Arrived(PictureRequest request, Node? picture)
+    {
+        (IGuestHost host, int index, int serial) = (request.Host!, request.Index, request.Serial);
+        if (!request.Abandoned)
+        {
+            request.Set(null, 0, 0);
+            spareRequest = request;
+        }
+
+        if (serial != loadSerial || hidden || Node.IsDestroyed || owner == null || owner.statusType != GuestStatusType.Stand)
+        {
+            ZLogger.LogWarning("加载需求时客人不是站立状态");
+            if (picture is { IsDestroyed: false })
+            {
+                host.ReleaseNeedPicture(picture);
+            }
+
+            return;
+        }
+
+        slots.Add(MakeSlot(needConfs[index], picture));
+        kitchenControls.Add(slots[^1]);
+        LoadNext(host, index + 1, serial);
     }
 
     private NeedSlot MakeSlot(NeedConf need, Node? picture)
@@ -561,10 +597,7 @@ public sealed class NeedList : Component, IDrawable
                     ZLogger.LogWarning("状态切换失败+" + need.id);
                 }
 
-                foreach (Collider2D c in picture.GetComponentsInChildren<Collider2D>(includeInactive: true))
-                {
-                    c.Enabled = false;
-                }
+                DisableColliders(picture);
 
                 picture.FindDeep("Pot")?.SetActive(false);
             }
@@ -581,7 +614,41 @@ public sealed class NeedList : Component, IDrawable
         int lift = Node.SortOrder + 1;
         SetOrder(picture, lift);
         overlayNode?.SetAsLastSibling();
-        return new NeedSlot(need, picture) { baseScale = picture.LocalScale, lent = lent, sortLift = lift };
+        NeedSlot slot;
+        if (spareSlots.Count > 0)
+        {
+            slot = spareSlots[^1];
+            spareSlots.RemoveAt(spareSlots.Count - 1);
+            slot.Reset(need, picture);
+        }
+        else
+        {
+            slot = new NeedSlot(need, picture);
+        }
+
+        slot.baseScale = picture.LocalScale;
+        slot.lent = lent;
+        slot.sortLift = lift;
+        return slot;
+    }
+
+    // By index: the interface's enumerator would be made for every node of every picture.
+    private static void DisableColliders(Node n)
+    {
+        IReadOnlyList<Component> parts = n.Components;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is Collider2D c && !c.IsDestroyed)
+            {
+                c.Enabled = false;
+            }
+        }
+
+        IReadOnlyList<Node> children = n.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DisableColliders(children[i]);
+        }
     }
 
     // A lent picture goes back to the host for the next order; a painted stand-in is simply dropped.
@@ -610,9 +677,10 @@ public sealed class NeedList : Component, IDrawable
     private static void SetOrder(Node n, int order)
     {
         n.SortOrder += order;
-        foreach (Node c in n.Children)
+        IReadOnlyList<Node> children = n.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            SetOrder(c, order);
+            SetOrder(children[i], order);
         }
     }
 
@@ -640,6 +708,51 @@ public sealed class NeedList : Component, IDrawable
             }
 
             i++;
+        }
+    }
+
+    // One picture asked of the host; its answer comes once, at once or on a later frame, and is checked against the
+    // order it was asked for.
+    private sealed class PictureRequest
+    {
+        private readonly NeedList owner;
+        private bool waiting;
+
+        public PictureRequest(NeedList owner)
+        {
+            this.owner = owner;
+            Done = Answer;
+        }
+
+        public Action<Node?> Done { get; }
+
+        public IGuestHost? Host { get; private set; }
+
+        public int Index { get; private set; }
+
+        public int Serial { get; private set; }
+
+        public bool Abandoned { get; private set; }
+
+        public void Set(IGuestHost? host, int index, int serial)
+        {
+            Host = host;
+            Index = index;
+            Serial = serial;
+            waiting = host != null;
+        }
+
+        public void Abandon() => Abandoned = true;
+
+        private void Answer(Node? picture)
+        {
+            if (!waiting)
+            {
+                return;
+            }
+
+            waiting = false;
+            owner.Arrived(this, picture);
         }
     }
 }

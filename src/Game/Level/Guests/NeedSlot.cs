@@ -15,13 +15,28 @@ public sealed class NeedSlot
     }
 
     /// <summary>The order row: its id and the foods that make it.</summary>
-    public NeedConf Need { get; }
+    public NeedConf Need { get; private set; }
 
     /// <summary>The picture in the bubble; a flying food targets it. It may carry the host's frozen station.</summary>
-    public Node Picture { get; }
+    public Node Picture { get; private set; }
 
     /// <summary>The station frozen in the finished state of this item, when the picture is one.</summary>
-    public KitchenControl? Station { get; }
+    public KitchenControl? Station { get; private set; }
+
+    /// <summary>Made again for a later order of the same bubble: nothing of the item it showed before is kept.</summary>
+    internal void Reset(NeedConf need, Node picture)
+    {
+        Need = need;
+        Picture = picture;
+        Station = picture.GetComponent<KitchenControl>();
+        Reserved = false;
+        Served = false;
+        popTime = 0f;
+        lent = false;
+        putAway = false;
+        sortLift = 0;
+        baseScale = System.Numerics.Vector2.One;
+    }
 
     /// <summary>Does the food of a tapped station satisfy this item (the universal dish satisfies any)?</summary>
     public bool Accepts(KitchenControl station)
