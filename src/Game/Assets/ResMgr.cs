@@ -75,6 +75,14 @@ public sealed class ResMgr : Singleton<ResMgr>
         MainThread.Post(request.Run);
     }
 
+    /// <summary>Answer <paramref name="callBack"/> with no object on the next frame, as a request that finds nothing is answered.</summary>
+    public void AnswerNothing(Action<Node?> callBack)
+    {
+        PendingInstance request = spareRequests.Count > 0 ? spareRequests.Pop() : new PendingInstance(this);
+        request.Set(null, callBack, null, false, false);
+        MainThread.Post(request.Run);
+    }
+
     /// <summary>A parked object of <paramref name="path"/> put under <paramref name="parent"/> and shown, at once; null when none is parked.</summary>
     public Node? TakeParked(string path, Node parent)
     {
@@ -496,7 +504,7 @@ public sealed class ResMgr : Singleton<ResMgr>
     private sealed class PendingInstance
     {
         private readonly ResMgr owner;
-        private string path = "";
+        private string? path;
         private Action<Node?>? callBack;
         private Node? parent;
         private bool worldSpace;
@@ -510,7 +518,7 @@ public sealed class ResMgr : Singleton<ResMgr>
 
         public Action Run { get; }
 
-        public void Set(string address, Action<Node?>? done, Node? under, bool inWorldSpace, bool show)
+        public void Set(string? address, Action<Node?>? done, Node? under, bool inWorldSpace, bool show)
         {
             path = address;
             callBack = done;
@@ -521,10 +529,17 @@ public sealed class ResMgr : Singleton<ResMgr>
 
         private void Answer()
         {
-            (string address, Action<Node?>? done, Node? under, bool inWorldSpace, bool show) = (path, callBack, parent, worldSpace, active);
+            (string? address, Action<Node?>? done, Node? under, bool inWorldSpace, bool show) = (path, callBack, parent, worldSpace, active);
+            path = null;
             callBack = null;
             parent = null;
             owner.spareRequests.Push(this);
+            if (address == null)
+            {
+                done?.Invoke(null);
+                return;
+            }
+
             owner.Instantiate(address, done, under, inWorldSpace, show);
         }
     }

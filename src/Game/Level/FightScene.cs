@@ -573,9 +573,10 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
 
     public void LoadNeedPicture(NeedConf need, Node parent, Action<Node?> done)
     {
+        // No lambda here: its capture would be made on every call, not only for an order without a template.
         if (string.IsNullOrEmpty(need.control))
         {
-            MainThread.Post(() => done(null));
+            ResMgr.Instance.AnswerNothing(done);
             return;
         }
 

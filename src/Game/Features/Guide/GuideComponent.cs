@@ -256,8 +256,9 @@ public sealed class GuideComponent : Singleton<GuideComponent>
         }, endCurrent: curGuide != null);
     }
 
+    // Asked each time an order bubble is filled while the magic tray shows: no closure, the number compared as written.
     public bool OnMissionItemUnLock(int id) =>
-        Scan(row => row.showc == GuideShowC.ItemUnLock && P(row, 0) == id.ToString(CultureInfo.InvariantCulture), endCurrent: curGuide != null);
+        Scan(id, static (row, item) => row.showc == GuideShowC.ItemUnLock && Reads(P(row, 0), item), endCurrent: curGuide != null);
 
     public void OnFoodNewShow(int kitchenId) => Scan(row =>
         row.showc == GuideShowC.KitchenShow && P(row, 0) == kitchenId.ToString(CultureInfo.InvariantCulture) && P(row, 1) == Mission, endCurrent: curGuide != null);

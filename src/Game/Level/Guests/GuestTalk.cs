@@ -37,9 +37,9 @@ public sealed class GuestTalk : Component, IDrawable
     /// <summary>Name of a speech bubble's node (the pool keeps parked ones under it).</summary>
     public const string NodeName = "GuestTalk";
 
-    // Layouts kept by line and place: the same lines are said again and again, and wrapping measures every word.
+    // Wrapped lines kept by text: the same lines are said again and again, and wrapping measures every word.
     private const int MaxKept = 256;
-    private static readonly Dictionary<(string Line, float X), TalkLayout> Kept = new();
+    private static readonly Dictionary<string, (IReadOnlyList<string> Lines, float Widest)> Kept = new(StringComparer.Ordinal);
     private static IRenderer? keptFor;
 
     /// <summary>The line shown.</summary>
@@ -79,17 +79,20 @@ public sealed class GuestTalk : Component, IDrawable
             keptFor = renderer;
         }
 
-        if (Kept.TryGetValue((line, standX), out TalkLayout? kept))
+        if (!Kept.TryGetValue(line, out (IReadOnlyList<string> Lines, float Widest) wrapped))
         {
-            return kept;
+            List<string> wrap = Wrap(line, renderer);
+            float most = 0;
+            foreach (string l in wrap)
+            {
+                most = MathF.Max(most, renderer.MeasureText(l, TextSize, bold: true).X);
+            }
+
+            wrapped = (wrap.AsReadOnly(), most);
+            Kept[line] = wrapped;
         }
 
-        List<string> lines = Wrap(line, renderer);
-        float widest = 0;
-        foreach (string l in lines)
-        {
-            widest = MathF.Max(widest, renderer.MeasureText(l, TextSize, bold: true).X);
-        }
+        (IReadOnlyList<string> lines, float widest) = wrapped;
 
         float w = MathF.Max(GuestArt.TalkBodyWidth, widest + (2 * GuestArt.TalkPadX)) / 100f;
         float h = GuestArt.TalkBodyHeight(lines.Count) / 100f;
@@ -98,9 +101,7 @@ public sealed class GuestTalk : Component, IDrawable
         float min = -ScreenHalfWidth + EdgeMargin - standX;
         float max = ScreenHalfWidth - EdgeMargin - standX - w;
         left = Math.Clamp(left, min, MathF.Max(min, max));
-        var laidOut = new TalkLayout(lines.AsReadOnly(), left, BodyTop, w, h, side);
-        Kept[(line, standX)] = laidOut;
-        return laidOut;
+        return new TalkLayout(lines, left, BodyTop, w, h, side);
     }
 
     public void Draw(DrawContext ctx)
@@ -116,7 +117,7 @@ public sealed class GuestTalk : Component, IDrawable
             (laid, laidText, laidX) = (Lay(txt, Node.Position.X, ctx.Renderer), txt, Node.Position.X);
         }
 
-        TalkLayout lay = laid;
+        TalkLayout lay = laid.Value;
         Matrix3x2 m = ctx.NodeToScreen(Node);
         float designToScreen = Vector2.TransformNormal(Vector2.UnitX, m).Length() / 100f;
         Color white = Color.White.WithAlpha(ctx.Alpha);
