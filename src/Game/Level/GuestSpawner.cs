@@ -271,9 +271,16 @@ internal sealed class GuestSpawner
         return null;
     }
 
+    // Asked each time an order bubble fills: the mission number is compared as written, without making its text.
     internal static bool TutorialStep(int step) =>
         !(KitchenHooks.GuideComplated?.Invoke(step) ?? true)
-        && KitchenHooks.GuideParam?.Invoke(step) == MissionComponent.Instance.SelectMission.ToString(CultureInfo.InvariantCulture);
+        && Reads(KitchenHooks.GuideParam?.Invoke(step), MissionComponent.Instance.SelectMission);
+
+    private static bool Reads(string? text, int number)
+    {
+        Span<char> digits = stackalloc char[12];
+        return text != null && number.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) && text.AsSpan().SequenceEqual(digits[..n]);
+    }
 
     internal bool TutorialRedGuest() => FirstCustomer() == null && TutorialStep(FightScene.GuideRedGuest);
 }
