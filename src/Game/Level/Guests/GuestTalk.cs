@@ -49,6 +49,9 @@ public sealed class GuestTalk : Component, IDrawable
     private string? laidText;
     private float laidX;
 
+    /// <summary>The layout drawn last (null before the first draw).</summary>
+    internal TalkLayout? Laid => laid;
+
     /// <summary>A speech bubble saying <paramref name="line"/> under <paramref name="root"/> at <paramref name="at"/>: a parked one or a new one.</summary>
     public static GuestTalk Show(Node root, Vector2 at, string line)
     {

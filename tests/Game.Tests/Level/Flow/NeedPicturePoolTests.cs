@@ -61,4 +61,57 @@ public sealed class NeedPicturePoolTests
         Assert.True(reused != null, "no later order showed a picture an earlier order had used");
         Assert.Null(reusedWrong);
     }
+
+    [Fact]
+    public void Every_bubble_of_a_busy_level_shows_exactly_its_own_order_though_bubbles_are_taken_again()
+    {
+        using LevelPlay play = LevelPlay.Boot();
+        AutoPlayer.HandleWindows = false;
+        play.Enter(1012).UntilPlaying();
+
+        var loadedBefore = new Dictionary<GuestActor, NeedList?>();
+        var bubbles = new HashSet<NeedList>();
+        var sizes = new HashSet<int>();
+        int visits = 0;
+        string? wrong = null;
+        play.Cook(120, () =>
+        {
+            foreach (GuestActor g in LevelPlay.Scene.Guests)
+            {
+                NeedList? bubble = g.needList is { Loaded: true } b ? b : null;
+                loadedBefore.TryGetValue(g, out NeedList? before);
+                loadedBefore[g] = bubble;
+                if (bubble == null || before == bubble)
+                {
+                    continue;
+                }
+
+                // Just filled: exactly this order's items, pictures and marks, whoever had the bubble before.
+                visits++;
+                bubbles.Add(bubble);
+                sizes.Add(bubble.needNum);
+                int[] ordered = bubble.needConfs.Select(c => c.id).ToArray();
+                int[] shown = bubble.kitchenControls.Concat(bubble.sellFood).Select(s => s.Need.id).Order().ToArray();
+                if (!ordered.Order().SequenceEqual(shown) || bubble.Node.Children.Count != ordered.Length + 1 || bubble.GouShowing || bubble.sellNum != 0)
+                {
+                    wrong ??= $"visit {visits}: order [{string.Join(",", ordered)}] shows [{string.Join(",", shown)}] with {bubble.Node.Children.Count} children, tick {bubble.GouShowing}, served {bubble.sellNum}";
+                }
+
+                foreach (NeedSlot slot in bubble.kitchenControls.Concat(bubble.sellFood))
+                {
+                    if (slot.Served || slot.Picture.Parent != bubble.Node || !slot.Picture.ActiveSelf || slot.Station is not { IsNeed: true } st || st.curStatus?.MatchId(slot.Need.id) != true)
+                    {
+                        wrong ??= $"visit {visits}: item {slot.Need.id} starts served, elsewhere, hidden or in another state";
+                    }
+                }
+            }
+
+            return false;
+        });
+
+        Assert.Null(wrong);
+        Assert.True(visits >= 8, $"only {visits} orders shown");
+        Assert.True(sizes.Count >= 2, "the level showed one size of order only");
+        Assert.True(bubbles.Count < visits, $"{visits} orders used {bubbles.Count} bubbles: none was taken again");
+    }
 }
