@@ -2,6 +2,7 @@ using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Ui;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Progress;
+using Cookhouse.Game.Screens.Main;
 using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Ui;
 
@@ -43,4 +44,28 @@ public sealed class ListenerTests
         Assert.Equal(0, ItemListeners);
         Assert.False(s.Game.Logged(LogLevel.Warning, "添加重复事件"), "a handler was registered twice");
     }
+
+    [Fact]
+    public void The_energy_window_follows_the_refill_countdown_only_while_it_shows_also_after_the_free_diamond_offer()
+    {
+        using var s = HubSession.Start((HubSession.ItemKey(1003), 3), (HubSession.ItemKey(1002), 0));
+        int town = Countdown;
+        s.Click(WinName.Main, "CurrencyMenu/PhysicalStrength").WaitShown(GetPhysicalStrengthWin.Name);
+        Assert.Equal(town + 1, Countdown);
+
+        // No diamonds for a refill: the free-diamond offer comes up and the energy window steps back behind it.
+        s.Click(GetPhysicalStrengthWin.Name, "animObj/btnSop").WaitShown(WinName.FreeGetGot);
+        Assert.Equal(town, Countdown);
+        s.Click(WinName.FreeGetGot, "animObj/btnClose").WaitShown(GetPhysicalStrengthWin.Name);
+        Assert.Equal(town + 1, Countdown);
+        UiText countdown = s.Widget(GetPhysicalStrengthWin.Name, "animObj/txtCountDown").GetComponent<UiText>()!;
+        string before = countdown.Text;
+        s.Game.Seconds(2);
+        Assert.NotEqual(before, countdown.Text);
+
+        s.Click(GetPhysicalStrengthWin.Name, "animObj/btnClose").Wait(() => !s.Shown(GetPhysicalStrengthWin.Name), "the energy window closed");
+        Assert.Equal(town, Countdown);
+    }
+
+    private static int Countdown => ItemComponent.Instance.energyTime.HandlerCount;
 }
