@@ -30,6 +30,17 @@ internal sealed class PathTweener : Tween
         lengths = new float[count];
     }
 
+    /// <summary>New points for the next start (a path played again); as many as it was made with.</summary>
+    public void ChangeWaypoints(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length != waypoints.Length)
+        {
+            throw new ArgumentException($"a path of {waypoints.Length} points cannot take {points.Length}", nameof(points));
+        }
+
+        points.CopyTo(waypoints);
+    }
+
     /// <summary>Point on a Catmull-Rom segment from <paramref name="p1"/> to <paramref name="p2"/>.</summary>
     public static Vector2 CatmullRom(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t)
     {

@@ -122,6 +122,16 @@ public sealed class Sequence : Tween
         lastTime = time;
     }
 
+    protected override void OnRearm()
+    {
+        lastTime = 0f;
+        fresh = true;
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].Tween?.Rearm();
+        }
+    }
+
     protected override void OnLoopRestart()
     {
         for (int i = items.Count - 1; i >= 0; i--)

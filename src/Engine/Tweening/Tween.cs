@@ -157,6 +157,41 @@ public abstract class Tween
         TweenManager.Instance.Add(this);
     }
 
+    /// <summary>
+    /// Play a tween that has ended and left the manager (<see cref="CanReplay"/>) again from the start, as the tween it was
+    /// when made: the same settings and callbacks, its start values taken anew when its delay has passed (a sequence's
+    /// tweens too). Only for the one owner that made it and kept it to itself, so no one else may still kill it.
+    /// </summary>
+    public void Replay()
+    {
+        if (!CanReplay)
+        {
+            throw new InvalidOperationException("only a tween that has ended and left the manager can be played again");
+        }
+
+        Rearm();
+        TweenManager.Instance.Add(this);
+    }
+
+    /// <summary>The running state of a tween just made, settings and callbacks kept.</summary>
+    internal void Rearm()
+    {
+        IsActive = true;
+        IsPlaying = true;
+        IsComplete = false;
+        CompletedLoops = 0;
+        HasStarted = false;
+        delayElapsed = 0f;
+        delayDone = false;
+        position = 0f;
+        OnRearm();
+    }
+
+    /// <summary>What a kind of tween keeps of its last run and must forget for <see cref="Replay"/>.</summary>
+    protected virtual void OnRearm()
+    {
+    }
+
     /// <summary>Back to the start values and play again (needs AutoKill off once it completed).</summary>
     public void Restart()
     {

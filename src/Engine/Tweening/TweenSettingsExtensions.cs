@@ -93,4 +93,36 @@ public static class TweenSettingsExtensions
         t.OnStepCompleteAction = action;
         return t;
     }
+
+    /// <summary>A new end for a number tween or a tween of one number (a kept tween played again somewhere else).</summary>
+    public static T ChangeEndValue<T>(this T t, float end)
+        where T : Tween
+    {
+        switch (t)
+        {
+            case Tweener<float> f:
+                f.End = end;
+                break;
+            case NumberTweener n:
+                n.End = end;
+                break;
+            default:
+                throw new InvalidOperationException("only a tween of one number takes a new end value");
+        }
+
+        return t;
+    }
+
+    /// <summary>New points for a path tween (as many as it was made with), taken when it starts next.</summary>
+    public static T ChangeWaypoints<T>(this T t, ReadOnlySpan<System.Numerics.Vector2> points)
+        where T : Tween
+    {
+        if (t is not PathTweener p)
+        {
+            throw new InvalidOperationException("only a path tween takes new points");
+        }
+
+        p.ChangeWaypoints(points);
+        return t;
+    }
 }

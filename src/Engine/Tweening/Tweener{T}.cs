@@ -20,7 +20,7 @@ internal sealed class Tweener<T> : Tween
         Duration = Math.Max(0f, duration);
     }
 
-    public T End { get; }
+    public T End { get; set; }
 
     protected override void Startup() => start = from ?? getter();
 

@@ -16,18 +16,23 @@ public static class Tweens
         new Tweener<Color>(getter, setter, end, duration, static (a, b, t) => a.Lerp(b, t));
 
     /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>, reported to <paramref name="onValue"/> every frame.</summary>
-    public static Tween Float(float from, float to, float duration, Action<float> onValue)
-    {
-        float v = from;
-        return new Tweener<float>(() => v, x => { v = x; onValue(x); }, to, duration, static (a, b, t) => a + ((b - a) * t), from);
-    }
+    public static Tween Float(float from, float to, float duration, Action<float> onValue) =>
+        new NumberTweener(from, to, duration, onValue, null);
 
     /// <summary>A whole number counting from <paramref name="from"/> to <paramref name="to"/> (coin counters).</summary>
-    public static Tween Int(int from, int to, float duration, Action<int> onValue)
-    {
-        float v = from;
-        return new Tweener<float>(() => v, x => { v = x; onValue((int)MathF.Round(x)); }, to, duration, static (a, b, t) => a + ((b - a) * t), from);
-    }
+    public static Tween Int(int from, int to, float duration, Action<int> onValue) =>
+        new NumberTweener(from, to, duration, null, onValue);
+
+    /// <summary>
+    /// As <see cref="Float(float, float, float, Action{float})"/>, made in <paramref name="again"/> when that is an earlier number
+    /// tween of the same callback that has ended and left the manager (its owner's own, kept to itself): no garbage.
+    /// </summary>
+    public static Tween Float(Tween? again, float from, float to, float duration, Action<float> onValue) =>
+        again is NumberTweener n && n.CanReplay && n.Reports(onValue) ? n.Again(from, to, duration) : Float(from, to, duration, onValue);
+
+    /// <summary>As <see cref="Int(int, int, float, Action{int})"/>, made in <paramref name="again"/> when it may be (see the float one).</summary>
+    public static Tween Int(Tween? again, int from, int to, float duration, Action<int> onValue) =>
+        again is NumberTweener n && n.CanReplay && n.Reports(onValue) ? n.Again(from, to, duration) : Int(from, to, duration, onValue);
 
     /// <summary>Shake a 2D value around its start (camera, positions); strength per axis, vibrato shakes per second, randomness in degrees.</summary>
     public static Tween Shake(Func<Vector2> getter, Action<Vector2> setter, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>

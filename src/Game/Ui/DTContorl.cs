@@ -32,6 +32,13 @@ public static class DTContorl
     public static Tween DoToValue(int start, int end, float duration, Action<int> changed, Action? ended = null) =>
         Tweens.Int(start, end, duration, changed).OnComplete(() => ended?.Invoke());
 
+    /// <summary>A number tween made in <paramref name="again"/> when that is this callback's own earlier one, ended and dropped.</summary>
+    public static Tween DoToValue(Tween? again, float start, float end, float duration, Action<float> changed) =>
+        Tweens.Float(again, start, end, duration, changed);
+
+    public static Tween DoToValue(Tween? again, int start, int end, float duration, Action<int> changed) =>
+        Tweens.Int(again, start, end, duration, changed);
+
     public static void PlayAll() => TweenManager.Instance.PlayAll();
 
     public static void PauseAll() => TweenManager.Instance.PauseAll();

@@ -289,6 +289,137 @@ public sealed class TweenTests
         Assert.NotSame(running, new Node().DoShakeScale(running, 0.25f, 0.25f, 6));
     }
 
+    // A pop-up (grow with a turn, settle, rise while fading late, then a callback) and a coin (delayed grow, then a path).
+    private static (Sequence Sequence, Tween Moved) Build(string kind, Node n, UiCanvasGroup g, float rise, Vector2[] path, float delay, Action done)
+    {
+        if (kind == "pop-up")
+        {
+            Tween up = n.DoLocalMoveY(rise, 0.6f).SetEase(Ease.OutQuad);
+            Sequence s = Tweens.Sequence()
+                .Append(n.DoScale(1.15f, 0.22f).SetEase(Ease.OutBack))
+                .Join(n.DoLocalRotate(0f, 0.22f))
+                .Append(n.DoScale(1f, 0.1f))
+                .Append(up)
+                .Join(g.DoFade(0f, 0.6f).SetDelay(0.25f))
+                .SetTarget(n)
+                .OnComplete(done);
+            return (s, up);
+        }
+
+        Tween line = n.DoLocalPath(path, 0.55f).SetEase(Ease.InQuad);
+        Sequence c = Tweens.Sequence()
+            .Append(n.DoScale(1f, 0.15f).SetEase(Ease.OutBack))
+            .Append(line)
+            .SetDelay(delay)
+            .SetTarget(n)
+            .OnComplete(done);
+        return (c, line);
+    }
+
+    [Theory]
+    [InlineData("pop-up")]
+    [InlineData("coin")]
+    public void A_sequence_played_again_with_new_values_moves_as_a_new_one(string kind)
+    {
+        var kept = new Node();
+        UiCanvasGroup keptGroup = kept.AddComponent<UiCanvasGroup>();
+        int done = 0;
+        List<(Vector2, float, Vector2, float, int)> Watch(Node n, UiCanvasGroup g)
+        {
+            var seen = new List<(Vector2, float, Vector2, float, int)>();
+            for (int i = 0; i < 40; i++)
+            {
+                tweens.Update(Step);
+                seen.Add((n.LocalScale, n.LocalRotation, n.LocalPosition, g.Alpha, done));
+            }
+
+            return seen;
+        }
+
+        void Place(Node n, UiCanvasGroup g, Vector2 at)
+        {
+            n.LocalPosition = at;
+            n.LocalScale = new Vector2(0.2f);
+            n.LocalRotation = -8f;
+            g.Alpha = 1f;
+        }
+
+        Place(kept, keptGroup, new Vector2(10, 20));
+        (Sequence first, Tween moved) = Build(kind, kept, keptGroup, 110f, new[] { new Vector2(10, 20), new Vector2(50, 200), new Vector2(300, 400) }, 0.06f, () => done++);
+        Watch(kept, keptGroup);
+        Assert.Equal(1, done);
+        Assert.True(first.CanReplay);
+
+        // Played again from elsewhere with other ends, against one made new there.
+        Vector2 start = new(-40, 70);
+        Vector2[] path = { start, new Vector2(0, 300), new Vector2(-200, 500) };
+        done = 0;
+        var fresh = new Node();
+        UiCanvasGroup freshGroup = fresh.AddComponent<UiCanvasGroup>();
+        Place(fresh, freshGroup, start);
+        Build(kind, fresh, freshGroup, start.Y + 90f, path, 0.18f, () => done++);
+        List<(Vector2, float, Vector2, float, int)> expected = Watch(fresh, freshGroup);
+
+        done = 0;
+        Place(kept, keptGroup, start);
+        first.Replay();
+        if (kind == "pop-up")
+        {
+            moved.ChangeEndValue(start.Y + 90f);
+        }
+        else
+        {
+            moved.ChangeWaypoints(path);
+            first.SetDelay(0.18f);
+        }
+
+        Assert.Equal(expected, Watch(kept, keptGroup));
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void A_number_tween_made_again_counts_as_a_new_one_and_a_live_or_foreign_one_is_never_taken_over()
+    {
+        var seen = new List<int>();
+        Action<int> show = seen.Add;
+        List<int> Count(Tween? again, int from, int to, out Tween made)
+        {
+            seen.Clear();
+            made = Tweens.Int(again, from, to, 0.5f, show).SetEase(Ease.OutQuad);
+            Run(0.6f);
+            return seen.ToList();
+        }
+
+        List<int> fresh = Count(null, 3, 15, out Tween first);
+        Assert.Equal(15, fresh[^1]);
+        Assert.True(first.CanReplay);
+        List<int> other = Count(null, 40, 7, out _);
+        Assert.Equal(other, Count(first, 40, 7, out Tween second));
+        Assert.Same(first, second);
+
+        // Running, or killed but still listed this frame: a new tween, and the old one keeps its course.
+        Tween running = Tweens.Int(second, 0, 100, 1f, show);
+        Assert.False(running.CanReplay);
+        Assert.Throws<InvalidOperationException>(running.Replay);
+        var kept = new KeptTweens();
+        kept.Keep(running);
+        Assert.Null(kept.Replayable());
+        Tween another = Tweens.Int(running, 0, 100, 1f, show);
+        Assert.NotSame(running, another);
+        another.Kill();
+        Assert.False(another.CanReplay);
+        Assert.NotSame(another, Tweens.Int(another, 0, 1, 1f, show));
+        seen.Clear();
+        Run(1.1f);
+        Assert.Equal(new[] { 100, 1 }, seen.TakeLast(2));
+
+        // Another callback's tween is never borrowed; a kept one that ended is given back.
+        Assert.True(running.CanReplay);
+        Assert.NotSame(running, Tweens.Int(running, 0, 1, 0.1f, _ => { }));
+        Assert.Same(running, kept.Replay());
+        Assert.True(running.IsActive);
+    }
+
     [Fact]
     public void A_curved_path_passes_through_its_points_at_an_even_speed()
     {

@@ -26,6 +26,12 @@ public sealed class BatterTip
     private readonly UiText txtAdd;
     private readonly ParticleSystem sparks;
     private readonly Action<BatterTip> release;
+    private readonly Action onPlayEnd;
+    private readonly Dictionary<int, string> comboTexts = new();
+    private readonly Dictionary<int, string> goldTexts = new();
+
+    // The pop-up's animations kept and played again; a pop-up taken again the frame it ended makes a second one.
+    private readonly List<Run> runs = new(2);
 
     private BatterTip(Node node, UiImage lineBg, UiText txtNumber, UiText txtAdd, ParticleSystem sparks, Action<BatterTip> release)
     {
@@ -35,6 +41,7 @@ public sealed class BatterTip
         this.txtAdd = txtAdd;
         this.sparks = sparks;
         this.release = release;
+        onPlayEnd = OnPlayEnd;
     }
 
     public Node Node => node;
@@ -104,8 +111,8 @@ public sealed class BatterTip
         int combo = m.BatterNum.Value;
         int style = StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, Lines.Length);
         lineBg.Color = Lines[style];
-        txtNumber.Text = StringConfMgr.Instance.GetLanguage(11001, combo);
-        txtAdd.Text = StringConfMgr.Instance.GetLanguage(11002, gold);
+        txtNumber.Text = Cached(comboTexts, 11001, combo);
+        txtAdd.Text = Cached(goldTexts, 11002, gold);
         SoundMgr.Instance?.PlaySound(AudioClips[StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, AudioClips.Length)]);
 
         node.DoKill();
@@ -119,14 +126,55 @@ public sealed class BatterTip
         group.Alpha = 1f;
         sparks.Play();
         Vector2 local = node.LocalPosition;
-        Tweens.Sequence()
-            .Append(node.DoScale(1.15f, 0.22f).SetEase(Ease.OutBack))
-            .Join(node.DoLocalRotate(0f, 0.22f))
-            .Append(node.DoScale(1f, 0.1f))
-            .Append(node.DoLocalMoveY(local.Y + 90f, 0.6f).SetEase(Ease.OutQuad))
-            .Join(group.DoFade(0f, 0.6f).SetDelay(0.25f))
-            .SetTarget(node)
-            .OnComplete(OnPlayEnd);
+        Run? run = null;
+        foreach (Run r in runs)
+        {
+            if (r.Sequence.CanReplay && ReferenceEquals(r.Group, group))
+            {
+                run = r;
+                break;
+            }
+        }
+
+        if (run == null)
+        {
+            Tween rise = node.DoLocalMoveY(local.Y + 90f, 0.6f).SetEase(Ease.OutQuad);
+            Sequence sequence = Tweens.Sequence()
+                .Append(node.DoScale(1.15f, 0.22f).SetEase(Ease.OutBack))
+                .Join(node.DoLocalRotate(0f, 0.22f))
+                .Append(node.DoScale(1f, 0.1f))
+                .Append(rise)
+                .Join(group.DoFade(0f, 0.6f).SetDelay(0.25f))
+                .SetTarget(node)
+                .OnComplete(onPlayEnd);
+            if (runs.Count < 2)
+            {
+                runs.Add(new Run(sequence, rise, group));
+            }
+
+            return;
+        }
+
+        // The same pop-up played again: only where it rises to differs.
+        run.Sequence.Replay();
+        run.Rise.ChangeEndValue(local.Y + 90f);
+    }
+
+    // "Combo x5", "+12": a handful of values a level, made once each.
+    private static string Cached(Dictionary<int, string> texts, int id, int value)
+    {
+        if (!texts.TryGetValue(value, out string? text))
+        {
+            if (texts.Count > 256)
+            {
+                texts.Clear();
+            }
+
+            text = StringConfMgr.Instance.GetLanguage(id, value);
+            texts[value] = text;
+        }
+
+        return text;
     }
 
     public void OnPlayEnd()
@@ -134,4 +182,6 @@ public sealed class BatterTip
         node.SetActive(false);
         release(this);
     }
+
+    private sealed record Run(Sequence Sequence, Tween Rise, UiCanvasGroup Group);
 }

@@ -248,6 +248,7 @@ public sealed class FightWin : WindowBase
 
         tagTipList.Clear();
         tagTipPool.Clear();
+        target.ForgetFlashes();
         if (SceneCache != null)
         {
             foreach (Node c in SceneCache.Children)

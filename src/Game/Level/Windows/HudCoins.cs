@@ -11,7 +11,7 @@ namespace Cookhouse.Game.Level.Windows;
 internal sealed class HudCoins
 {
     private readonly FightWin hud;
-    private readonly Stack<Node> coinPool = new();
+    private readonly Stack<Coin> coinPool = new();
     private readonly Stack<BatterTip> tipPool = new();
 
     // The counter's shakes, played again coin after coin (a landing kills the last one while it is still listed).
@@ -58,30 +58,28 @@ internal sealed class HudCoins
         Vector2 to = hud.objGold.Position;
         for (int i = 0; i < count; i++)
         {
-            Node coin = coinPool.Count > 0 ? coinPool.Pop() : MakeCoin();
-            coin.SetActive(true);
-            coin.SetAsLastSibling();
+            Coin coin = coinPool.Count > 0 ? coinPool.Pop() : MakeCoin();
+            Node node = coin.Node;
+            node.SetActive(true);
+            node.SetAsLastSibling();
             float spread = (i - ((count - 1) / 2f)) * 36f;
-            coin.Position = from + new Vector2(spread, 0);
-            coin.LocalScale = new Vector2(0.4f);
+            node.Position = from + new Vector2(spread, 0);
+            node.LocalScale = new Vector2(0.4f);
             Vector2 mid = new((from.X + to.X) / 2 + spread + GameRandom.Range(-60f, 60f), Math.Max(from.Y, to.Y) + 140 + GameRandom.Range(0f, 60f));
             Vector2 midLocal = hud.ToCacheLocal(mid);
             Vector2 endLocal = hud.ToCacheLocal(to);
             float delay = i * 0.06f;
             FlyingCoins++;
-            Node flying = coin;
-            Tweens.Sequence()
-                .Append(coin.DoScale(1f, 0.15f).SetEase(Ease.OutBack))
-                .Append(coin.DoLocalPath(new[] { coin.LocalPosition, midLocal, endLocal }, 0.55f).SetEase(Ease.InQuad))
-                .SetDelay(delay)
-                .SetTarget(coin)
-                .OnComplete(() => CoinLanded(flying));
+            coin.Points[0] = node.LocalPosition;
+            coin.Points[1] = midLocal;
+            coin.Points[2] = endLocal;
+            coin.Fly(delay);
         }
     }
 
-    private void CoinLanded(Node coin)
+    private void CoinLanded(Coin coin)
     {
-        coin.SetActive(false);
+        coin.Node.SetActive(false);
         coinPool.Push(coin);
         FlyingCoins = Math.Max(0, FlyingCoins - 1);
         if (hud.objGold != null)
@@ -114,17 +112,62 @@ internal sealed class HudCoins
         goldShakes[slot] = gold.DoShakeScale(goldShakes[slot], 0.25f, 0.25f, 6);
     }
 
-    private Node MakeCoin()
+    private Coin MakeCoin()
     {
-        var coin = new Node("coin") { Size = new Vector2(64, 64) };
-        coin.AddComponent(new UiImage { SpriteName = "ui_coin", PreserveAspect = true, RaycastTarget = false });
-        hud.SceneCache!.AddChild(coin);
-        return coin;
+        var node = new Node("coin") { Size = new Vector2(64, 64) };
+        node.AddComponent(new UiImage { SpriteName = "ui_coin", PreserveAspect = true, RaycastTarget = false });
+        hud.SceneCache!.AddChild(node);
+        return new Coin(node, CoinLanded);
     }
 
     private void Release(BatterTip tip)
     {
         ActiveBatterTips = Math.Max(0, ActiveBatterTips - 1);
         tipPool.Push(tip);
+    }
+
+    /// <summary>A coin of the pool with its flight, kept and flown again from new points.</summary>
+    private sealed class Coin
+    {
+        private readonly Action landed;
+        private readonly List<(Sequence Flight, Tween Path)> flights = new(2);
+
+        public Coin(Node node, Action<Coin> onLanded)
+        {
+            Node = node;
+            landed = () => onLanded(this);
+        }
+
+        public Node Node { get; }
+
+        /// <summary>Where it flies: from where it is, over the middle point, to the counter.</summary>
+        public Vector2[] Points { get; } = new Vector2[3];
+
+        public void Fly(float delay)
+        {
+            foreach ((Sequence flight, Tween path) in flights)
+            {
+                if (flight.CanReplay)
+                {
+                    flight.Replay();
+                    path.ChangeWaypoints(Points);
+                    flight.SetDelay(delay);
+                    return;
+                }
+            }
+
+            // One taken again the frame it landed is still listed: a second flight for it.
+            Tween line = Node.DoLocalPath(Points, 0.55f).SetEase(Ease.InQuad);
+            Sequence made = Tweens.Sequence()
+                .Append(Node.DoScale(1f, 0.15f).SetEase(Ease.OutBack))
+                .Append(line)
+                .SetDelay(delay)
+                .SetTarget(Node)
+                .OnComplete(landed);
+            if (flights.Count < 2)
+            {
+                flights.Add((made, line));
+            }
+        }
     }
 }

@@ -14,7 +14,26 @@ internal sealed class HudTarget
 {
     private readonly FightWin hud;
 
-    public HudTarget(FightWin hud) => this.hud = hud;
+    // The counter's steps and the star marks of the tween now running (one at a time: the last is killed first).
+    private readonly int[] stepValues = new int[FightWin.CounterSteps + 1];
+    private readonly string[] stepTexts = new string[FightWin.CounterSteps + 1];
+    private int shownStep;
+    private float[] stars = Array.Empty<float>();
+    private readonly Action<int> onStep;
+    private readonly Action<float> onFill;
+
+    private readonly Dictionary<Node, FlashTweens> flashTweens = new();
+
+    // Number tweens made again gain after gain.
+    private readonly KeptTweens counters = new();
+    private readonly KeptTweens fills = new();
+
+    public HudTarget(FightWin hud)
+    {
+        this.hud = hud;
+        onStep = ShowStep;
+        onFill = ShowFill;
+    }
 
     private string TargetText(int value, int size)
     {
@@ -44,56 +63,58 @@ internal sealed class HudTarget
         hud.targetTweener1?.Kill();
         int from = hud.shownTarget;
         int size = MissionComponent.TargetSizeOf(hud.missionConf);
+
         // The counter rolls through a dozen steps whose texts are made now, so its frames build no strings.
         int steps = Math.Min(Math.Abs(now - from), FightWin.CounterSteps);
-        int[] values = new int[steps + 1];
-        string[] texts = new string[steps + 1];
         for (int k = 0; k <= steps; k++)
         {
-            values[k] = steps == 0 ? now : from + (int)MathF.Round((now - from) * k / (float)steps);
-            texts[k] = TargetText(values[k], size);
+            stepValues[k] = steps == 0 ? now : from + (int)MathF.Round((now - from) * k / (float)steps);
+            stepTexts[k] = TargetText(stepValues[k], size);
         }
 
-        int shownStep = -1;
-        hud.targetTweener1 = DTContorl.DoToValue(0, steps, FightWin.TargetChangeTime, k =>
-        {
-            if (k == shownStep)
-            {
-                return;
-            }
-
-            shownStep = k;
-            hud.shownTarget = values[k];
-            UIExp.setText(hud.txtGetNum, texts[k]);
-        });
+        shownStep = -1;
+        hud.targetTweener1 = counters.Keep(DTContorl.DoToValue(counters.Replayable(), 0, steps, FightWin.TargetChangeTime, onStep));
 
         hud.targetTweener2?.Kill();
-        float start = hud.Fill;
-        float[] stars = hud.missionConf?.starpercent ?? Array.Empty<float>();
-        hud.targetTweener2 = DTContorl.DoToValue(start, p, FightWin.TargetChangeTime, v =>
-        {
-            if (hud.imgProgress != null)
-            {
-                hud.imgProgress.FillAmount = v;
-            }
+        stars = hud.missionConf?.starpercent ?? Array.Empty<float>();
+        hud.targetTweener2 = fills.Keep(DTContorl.DoToValue(fills.Replayable(), hud.Fill, p, FightWin.TargetChangeTime, onFill));
+    }
 
-            for (int i = 0; i < 3 && i < stars.Length; i++)
+    private void ShowStep(int k)
+    {
+        if (k == shownStep)
+        {
+            return;
+        }
+
+        shownStep = k;
+        hud.shownTarget = stepValues[k];
+        UIExp.setText(hud.txtGetNum, stepTexts[k]);
+    }
+
+    private void ShowFill(float v)
+    {
+        if (hud.imgProgress != null)
+        {
+            hud.imgProgress.FillAmount = v;
+        }
+
+        for (int i = 0; i < 3 && i < stars.Length; i++)
+        {
+            Node? star = hud.objStars[i];
+            bool lit = v + 1e-5f >= stars[i];
+            if (star != null && lit && !star.ActiveSelf)
             {
-                Node? star = hud.objStars[i];
-                bool lit = v + 1e-5f >= stars[i];
-                if (star != null && lit && !star.ActiveSelf)
-                {
-                    star.SetActive(true);
-                    star.LocalScale = new Vector2(0.3f);
-                    star.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
-                    SoundMgr.Instance?.PlaySound(45);
-                }
-                else if (star != null && !lit)
-                {
-                    star.SetActive(false);
-                }
+                star.SetActive(true);
+                star.LocalScale = new Vector2(0.3f);
+                star.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
+                SoundMgr.Instance?.PlaySound(45);
             }
-        });
+            else if (star != null && !lit)
+            {
+                star.SetActive(false);
+            }
+        }
     }
 
     private void FlashTag(float p)
@@ -118,18 +139,39 @@ internal sealed class HudTarget
         flash.LocalPosition = new Vector2(hud.proRect.LocalPosition.X - (hud.BarWidth / 2) + (hud.BarWidth * p), hud.proRect.LocalPosition.Y);
         flash.DoKill();
         flash.LocalScale = new Vector2(0.4f);
-        flash.DoScale(1.2f, FightWin.TargetChangeTime).SetEase(Ease.OutBack);
+        if (!flashTweens.TryGetValue(flash, out FlashTweens? kept))
+        {
+            kept = new FlashTweens();
+            flashTweens[flash] = kept;
+        }
+
+        // Each flash's own grow and fade, made again as they were (same node, same group).
+        if (kept.Scale.Replay() == null)
+        {
+            kept.Scale.Keep(flash.DoScale(1.2f, FightWin.TargetChangeTime).SetEase(Ease.OutBack));
+        }
+
         UiCanvasGroup group = flash.GetComponent<UiCanvasGroup>() ?? flash.AddComponent<UiCanvasGroup>();
         group.BlocksRaycasts = false;
         TweenManager.Instance.Kill(group);
         group.Alpha = 1f;
-        group.DoFade(0f, FightWin.TargetChangeTime);
+        if (kept.Fade.Replayable() is { } fade && ReferenceEquals(fade.Target, group))
+        {
+            fade.Replay();
+        }
+        else
+        {
+            kept.Fade.Keep(group.DoFade(0f, FightWin.TargetChangeTime));
+        }
         hud.tagTipList.Add(flash);
         if (hud.tagTipLeft <= 0)
         {
             hud.tagTipLeft = FightWin.TargetChangeTime;
         }
     }
+
+    /// <summary>The flashes are gone with the window: their kept tweens go too.</summary>
+    internal void ForgetFlashes() => flashTweens.Clear();
 
     private static Node CloneTip(Node template)
     {
@@ -171,5 +213,12 @@ internal sealed class HudTarget
             hud.objStars[i]!.SetActive(false);
             StarNeeds.Mark(bg, hud.missionConf, i, 30);
         }
+    }
+
+    private sealed class FlashTweens
+    {
+        public KeptTweens Scale { get; } = new();
+
+        public KeptTweens Fade { get; } = new();
     }
 }
