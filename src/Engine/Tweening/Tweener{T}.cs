@@ -22,6 +22,24 @@ internal sealed class Tweener<T> : Tween
 
     public T End { get; set; }
 
+    /// <summary>
+    /// Play again from a fresh start towards <paramref name="end"/>, as a new tween of the same getter and setter
+    /// would; false (and nothing changed) unless it is finished and dropped (see <see cref="Tween.CanReplay"/>).
+    /// </summary>
+    internal bool Replay(Func<T> g, Action<T> s, T end, float duration)
+    {
+        if (!CanReplay || from.HasValue || !ReferenceEquals(getter, g) || !ReferenceEquals(setter, s))
+        {
+            return false;
+        }
+
+        Reuse();
+        start = default;
+        End = end;
+        Duration = Math.Max(0f, duration);
+        return true;
+    }
+
     protected override void Startup() => start = from ?? getter();
 
     protected override void ApplyTime(float time)

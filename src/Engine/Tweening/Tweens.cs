@@ -9,6 +9,13 @@ public static class Tweens
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         new Tweener<float>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
 
+    /// <summary>
+    /// As <see cref="To(Func{float}, Action{float}, float, float)"/>, but plays <paramref name="again"/> once more when
+    /// it is a finished tween of the same getter and setter, so a fade run over and over makes no new tween.
+    /// </summary>
+    public static Tween To(Tween? again, Func<float> getter, Action<float> setter, float end, float duration) =>
+        again is Tweener<float> t && t.Replay(getter, setter, end, duration) ? t : To(getter, setter, end, duration);
+
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         new Tweener<Vector2>(getter, setter, end, duration, static (a, b, t) => Vector2.Lerp(a, b, t));
 

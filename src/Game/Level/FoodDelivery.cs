@@ -8,11 +8,13 @@ internal sealed class FoodDelivery : IKitchenGuest
 {
     private GuestActor guest;
     private NeedSlot slot;
+    private int visit;
 
     public FoodDelivery(GuestActor guest, NeedSlot slot)
     {
         this.guest = guest;
         this.slot = slot;
+        visit = guest.Visit;
     }
 
     /// <summary>The station's next food, once the last one was handed over (a station has one in the air at most).</summary>
@@ -20,6 +22,7 @@ internal sealed class FoodDelivery : IKitchenGuest
     {
         guest = to;
         slot = item;
+        visit = to.Visit;
     }
 
     public GuestActor Guest => guest;
@@ -27,7 +30,8 @@ internal sealed class FoodDelivery : IKitchenGuest
     public void OnFoodSell(KitchenControl sellfood)
     {
         // The customer may have walked off (the level ended) while the food flew; it checks its own state.
-        if (!guest.Node.IsDestroyed)
+        // A kept customer may be on a later visit by now: the food was for the one who left.
+        if (!guest.Node.IsDestroyed && guest.Visit == visit)
         {
             guest.OnFoodSell(slot);
         }

@@ -11,9 +11,19 @@ namespace Cookhouse.Game.Level;
 /// <summary>The level's customers: who comes next, to which of the four places, ordering how many foods, and who has left.</summary>
 internal sealed class GuestSpawner
 {
+    /// <summary>At most this many customers who left are kept for the next ones (a level has four places).</summary>
+    internal const int KeptMax = 8;
+
     private readonly FightScene scene;
 
+    // Customers who walked off, off the scene tree, taken again by the next arrivals: a new customer builds no
+    // node, rig or lists. Oldest first, so a customer just gone is the last to come back.
+    private readonly Queue<GuestActor> kept = new();
+
     public GuestSpawner(FightScene scene) => this.scene = scene;
+
+    /// <summary>How many customers are kept for later visits.</summary>
+    internal int KeptCount => kept.Count;
 
     public void UpdateGuest()
     {
@@ -68,7 +78,7 @@ internal sealed class GuestSpawner
         }
 
         MissionConf? conf = scene.missionConf ?? MissionComponent.Instance.GetCurMissionConf();
-        GuestActor guest = GuestActor.Create<GuestActor>(scene);
+        GuestActor guest = TakeKept() ?? GuestActor.Create<GuestActor>(scene);
         guest.Enter(posIndex, type, conf?.waittime ?? 60f, RandomNum());
         scene.guestActors.Add(guest);
         scene.totalGuest -= 1;
@@ -250,12 +260,43 @@ internal sealed class GuestSpawner
             if (g.statusType == GuestStatusType.Leaved && g.guestType == GuestType.Nomal)
             {
                 scene.guestActors.RemoveAt(i);
-                if (!g.Node.IsDestroyed)
-                {
-                    g.Node.Destroy();
-                }
+                Keep(g);
             }
         }
+    }
+
+    /// <summary>Keep a customer who left for a later one, or destroy it when it cannot be kept.</summary>
+    private void Keep(GuestActor g)
+    {
+        if (g.Node.IsDestroyed)
+        {
+            return;
+        }
+
+        // Only plain customers: the story character and test doubles have more state than a visit resets.
+        if (g.GetType() != typeof(GuestActor) || kept.Count >= KeptMax)
+        {
+            g.Node.Destroy();
+            return;
+        }
+
+        g.PutAway();
+        kept.Enqueue(g);
+    }
+
+    private GuestActor? TakeKept()
+    {
+        while (kept.Count > 0)
+        {
+            GuestActor g = kept.Dequeue();
+            if (!g.Node.IsDestroyed && !g.IsDestroyed)
+            {
+                g.Renew(scene);
+                return g;
+            }
+        }
+
+        return null;
     }
 
     internal GuestActor? FirstCustomer()

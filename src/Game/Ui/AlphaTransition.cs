@@ -18,11 +18,19 @@ public sealed class AlphaTransition
 
     public Tween? tween;
 
+    // The fade's getter and setter are made once and read the sprite being faded, so a fade played again
+    // reuses its finished tween (or the one before) instead of making closures and a tween each time.
+    private Tween? spare;
+    private ITintable? fading;
+    private Func<float>? getAlpha;
+    private Action<float>? setAlpha;
+
     public bool IsRunning => tween is { IsActive: true };
 
     /// <summary>Set the alpha to <see cref="start"/> and fade to <see cref="end"/> over <paramref name="dur"/> seconds.</summary>
     public void Start(float dur)
     {
+        Tween? last = tween;
         Stop();
         ITintable? r = renderer;
         if (r == null)
@@ -37,7 +45,15 @@ public sealed class AlphaTransition
         }
 
         r.Color = r.Color.WithAlpha(start);
-        tween = Tweens.To(() => r.Color.Alpha, a => r.Color = r.Color.WithAlpha(a), end, dur).SetEase(Ease.Linear).SetTarget(r);
+        fading = r;
+        getAlpha ??= () => fading!.Color.Alpha;
+        setAlpha ??= a => fading!.Color = fading.Color.WithAlpha(a);
+        Tween? again = spare is { CanReplay: true } ? spare : last is { CanReplay: true } ? last : null;
+        tween = Tweens.To(again, getAlpha, setAlpha, end, dur).SetEase(Ease.Linear).SetTarget(r);
+        if (last != null && !ReferenceEquals(last, tween))
+        {
+            spare = last;
+        }
     }
 
     public void Stop()

@@ -117,8 +117,30 @@ public static class GuestLooks
     /// </summary>
     public static GuestLook? Find(string? name)
     {
-        string? key = KeyOf(name);
-        return key != null && ById.TryGetValue(key, out GuestLook? look) ? look : null;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return null;
+        }
+
+        // The key is cut out of the name as a span: every customer who comes in looks its character up.
+        ReadOnlySpan<char> key = name.AsSpan().Trim();
+        int slash = key.LastIndexOf('/');
+        if (slash >= 0)
+        {
+            key = key[(slash + 1)..];
+        }
+
+        if (key.EndsWith("_UI", StringComparison.OrdinalIgnoreCase))
+        {
+            key = key[..^3];
+        }
+
+        if (key.StartsWith("guest_", StringComparison.OrdinalIgnoreCase))
+        {
+            key = key["guest_".Length..];
+        }
+
+        return ById.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out GuestLook? look) ? look : null;
     }
 
     /// <summary>The short key of a character name, or null for an empty one.</summary>

@@ -22,6 +22,13 @@ public sealed class AniControl
         }
     }
 
+    /// <summary>No model any more (put away): nothing played, nothing remembered.</summary>
+    public void Clear()
+    {
+        rig = null;
+        lastAni = null;
+    }
+
     /// <summary>Play <paramref name="name"/>; <paramref name="callback"/> runs when that clip ends or is left.</summary>
     public void Play(string name, Action? callback)
     {

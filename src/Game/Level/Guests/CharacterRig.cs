@@ -16,7 +16,16 @@ public sealed class CharacterRig : Component, IDrawable
     private const float NeckAbove = 100f;
     private const float ShoulderAbove = 88f;
 
+    private static readonly GuestPart[] AllParts = Enum.GetValues<GuestPart>();
+    private static readonly GuestFace[] AllFaces = Enum.GetValues<GuestFace>();
+
+    // Looks whose pictures were all painted already: pictures are kept for good, so a look is warmed once.
+    private static readonly HashSet<string> WarmLooks = new(StringComparer.Ordinal);
+
     private readonly Queue<(string Clip, Action Back)> backs = new();
+
+    // Callbacks due now, run after the queue is sorted; a callback that plays a clip appends past its caller's part.
+    private readonly List<Action> due = new();
     private const int FaceSlot = 1000;
     private const int SteamSlot = 2000;
     private const int SparkleSlot = 2001;
@@ -121,18 +130,50 @@ public sealed class CharacterRig : Component, IDrawable
             return;
         }
 
-        foreach (GuestPart part in Enum.GetValues<GuestPart>())
+        lock (WarmLooks)
+        {
+            if (WarmLooks.Contains(look.Id))
+            {
+                return;
+            }
+        }
+
+        foreach (GuestPart part in AllParts)
         {
             GuestArt.Part(look, part);
         }
 
-        foreach (GuestFace face in Enum.GetValues<GuestFace>())
+        foreach (GuestFace face in AllFaces)
         {
             GuestArt.Face(look, face);
         }
 
         GuestArt.Steam();
         GuestArt.Sparkle();
+        lock (WarmLooks)
+        {
+            WarmLooks.Add(look.Id);
+        }
+    }
+
+    /// <summary>
+    /// Start over as a rig just made with <paramref name="lookName"/>: a kept customer's model takes a new look,
+    /// and nothing of its last visit (clip, clocks, facing, mood, waiting callbacks) comes along.
+    /// </summary>
+    public void Reuse(string lookName)
+    {
+        backs.Clear();
+        Look = lookName;
+        flip = false;
+        scale = 0.85f;
+        timeScale = 1f;
+        mood = GuestFace.Neutral;
+        alpha = 1f;
+        Clip = AniName.Idle;
+        ClipTime = 0f;
+        Loop = true;
+        LifeTime = 0f;
+        Enabled = true;
     }
 
     public override void Update() => Advance(EngineTime.DeltaTime);
@@ -211,7 +252,7 @@ public sealed class CharacterRig : Component, IDrawable
 
         // Callbacks of the clip that just ended run once, in order; the others wait for their own clip.
         int n = backs.Count;
-        var due = new List<Action>();
+        int start = due.Count;
         for (int i = 0; i < n; i++)
         {
             (string c, Action back) = backs.Dequeue();
@@ -225,9 +266,17 @@ public sealed class CharacterRig : Component, IDrawable
             }
         }
 
-        foreach (Action back in due)
+        int end = due.Count;
+        try
         {
-            back();
+            for (int i = start; i < end; i++)
+            {
+                due[i]();
+            }
+        }
+        finally
+        {
+            due.RemoveRange(start, end - start);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookhouse.Engine.Diagnostics;
 using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Scene;
+using Cookhouse.Engine.Tweening;
 using Cookhouse.Game.Art.Guests;
 using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
@@ -46,14 +47,29 @@ public class GuestActor : Component, IKitchenGuest
     /// <summary>Whether the first child is mirrored (the model faces the other way from its type's <see cref="GuestConf.dir"/>).</summary>
     public bool mirrored;
 
+    private readonly GuestPath path = new();
+    private readonly List<Vector2> walkPoints = new();
+    private readonly List<Vector2> passPlaces = new();
     private IGuestHost? host;
-    private GuestPath? path;
+    private bool walking;
     private float walkTime;
     private float walkDuration;
     private Action? arrived;
     private bool pausedSeen;
     private bool leavingHappy;
     private bool stormedOff;
+    private int visit;
+
+    // The model of the last visit, put away inactive: a kept customer dresses it in its next look.
+    private Node? keptModel;
+    private CharacterRig? keptRig;
+
+    // Callbacks made once per customer, not once per walk, clip or post.
+    private Action? onStand;
+    private Action? onLeave;
+    private Action? onFeatureEnd;
+    private Action? onLoadModel;
+    private Action? onNeedLoaded;
 
     /// <summary>The running level; set by <see cref="Create{T}"/>.</summary>
     public IGuestHost Host => host ?? throw new InvalidOperationException("a customer has no level host; make it with GuestActor.Create");
@@ -66,6 +82,9 @@ public class GuestActor : Component, IKitchenGuest
     /// <summary>World point of the head (where failure tips appear).</summary>
     public Vector2 HeadPos => Node.Position + new Vector2(0, HeadHeight);
 
+    /// <summary>Counts the visits of a kept customer: a food sent to an earlier visit is not handed to the next one.</summary>
+    public int Visit => visit;
+
     /// <summary>A customer node under the host's guest root; call <see cref="Enter"/> next.</summary>
     public static T Create<T>(IGuestHost host)
         where T : GuestActor, new()
@@ -75,6 +94,72 @@ public class GuestActor : Component, IKitchenGuest
         var actor = new T { host = host };
         node.AddComponent(actor);
         return actor;
+    }
+
+    /// <summary>
+    /// Put a customer who has left away for a later visit: off the scene tree (never drawn or ticked), its bubble,
+    /// speech and tweens gone, its model kept inactive.
+    /// </summary>
+    internal void PutAway()
+    {
+        HideTalk();
+        HideNeed();
+        DropModel();
+        walking = false;
+        arrived = null;
+        if (TweenManager.Instance.IsTweening(Node))
+        {
+            TweenManager.Instance.Kill(Node);
+        }
+
+        Node.SetParent(null);
+    }
+
+    /// <summary>
+    /// Take a customer put away by <see cref="PutAway"/> for a new visit under <paramref name="to"/>'s guest root:
+    /// every field starts as in a customer just made, so nothing of the last visit shows (look, patience, mood, place).
+    /// </summary>
+    internal void Renew(IGuestHost to)
+    {
+        statusType = GuestStatusType.LoadModel;
+        guestType = GuestType.Nomal;
+        needList = null;
+        needObj = null;
+        guestConf = null;
+        totalTime = 0f;
+        curTime = 0f;
+        speed = 0f;
+        aniControl.Clear();
+        model = null;
+        objTalk = null;
+        waitFood = 0;
+        standPos = Vector2.Zero;
+        standIndex = 0;
+        hasWait = false;
+        needNum = 0;
+        loadCount = 2;
+        mirrored = false;
+        host = to;
+        walking = false;
+        walkTime = 0f;
+        walkDuration = 0f;
+        arrived = null;
+        pausedSeen = false;
+        leavingHappy = false;
+        stormedOff = false;
+        visit++;
+        Enabled = true;
+
+        Node n = Node;
+        n.LocalPosition = Vector2.Zero;
+        n.LocalZ = 0f;
+        n.LocalScale = Vector2.One;
+        n.LocalRotation = 0f;
+        n.SortOrder = 0;
+        n.SortingLayer = 0;
+        n.Tag = null;
+        n.SetActive(true);
+        to.GuestRoot.AddChild(n);
     }
 
     public Vector2 GetStandPos() => standPos;
@@ -115,7 +200,9 @@ public class GuestActor : Component, IKitchenGuest
         int born = fromRight ? 1 : 0;
         int dir = guestConf?.dir ?? 1;
         SetMirrored(!((fromRight && dir < 0) || (!fromRight && dir > 0)));
-        var points = new List<Vector2> { Host.GetBornPos(born) };
+        List<Vector2> points = walkPoints;
+        points.Clear();
+        points.Add(Host.GetBornPos(born));
         if (fromRight)
         {
             for (int i = 3; i >= standIndex; i--)
@@ -135,7 +222,7 @@ public class GuestActor : Component, IKitchenGuest
         float duration = Vector2.Distance(points[0], standPos) / Math.Max(0.01f, speed);
         statusType = GuestStatusType.MoveIn;
         PlayAni(guestType == GuestType.Plot ? AniName.Move2 : AniName.Move1, null);
-        Walk(points, duration, OnStand);
+        Walk(points, duration, onStand ??= OnStand);
     }
 
     /// <summary>Arrived at the place: play the entrance, say a line, and get the bubble ready.</summary>
@@ -149,8 +236,8 @@ public class GuestActor : Component, IKitchenGuest
         }
 
         loadCount = 2;
-        PlayAni(AniName.Feature, OnFeatureEnd);
-        MainThread.Post(OnNeedLoaded);
+        PlayAni(AniName.Feature, onFeatureEnd ??= OnFeatureEnd);
+        MainThread.Post(onNeedLoaded ??= OnNeedLoaded);
         ShowTalk();
     }
 
@@ -251,7 +338,20 @@ public class GuestActor : Component, IKitchenGuest
     /// <summary>A station's flying food arrived at the bubble picture <paramref name="sellfood"/>.</summary>
     public void OnFoodSell(KitchenControl sellfood)
     {
-        NeedSlot? slot = needList?.sellFood.FirstOrDefault(s => s.Station == sellfood);
+        NeedSlot? slot = null;
+        if (needList != null)
+        {
+            List<NeedSlot> flying = needList.sellFood;
+            for (int i = 0; i < flying.Count; i++)
+            {
+                if (flying[i].Station == sellfood)
+                {
+                    slot = flying[i];
+                    break;
+                }
+            }
+        }
+
         if (slot != null)
         {
             OnFoodSell(slot);
@@ -405,14 +505,14 @@ public class GuestActor : Component, IKitchenGuest
         }
 
         UpdateMood();
-        if (path != null)
+        if (walking)
         {
             walkTime += EngineTime.DeltaTime;
             float u = walkDuration <= 0f ? 1f : Math.Min(1f, walkTime / walkDuration);
             Node.Position = path.At(u);
             if (u >= 1f)
             {
-                path = null;
+                walking = false;
                 Action? done = arrived;
                 arrived = null;
                 done?.Invoke();
@@ -463,7 +563,7 @@ public class GuestActor : Component, IKitchenGuest
     protected void LoadModel()
     {
         // Models come in on a later frame, as every loaded asset does; the state is checked on arrival.
-        MainThread.Post(OnLoadModel);
+        MainThread.Post(onLoadModel ??= OnLoadModel);
     }
 
     protected virtual void OnLoadModel()
@@ -473,16 +573,30 @@ public class GuestActor : Component, IKitchenGuest
             return;
         }
 
-        if (statusType == GuestStatusType.Leaved)
+        // Only the visit that asked: a customer who left meanwhile (or a kept one taken again) loads nothing more.
+        if (statusType != GuestStatusType.LoadModel)
         {
             return;
         }
 
-        model = new Node("model");
-        Node.AddChild(model);
-        var rig = new CharacterRig { Look = guestConf?.res ?? "" };
-        rig.Warm();
-        model.AddComponent(rig);
+        if (keptModel is { IsDestroyed: false } kept && keptRig is { IsDestroyed: false } keptLook && kept.Parent == Node)
+        {
+            model = kept;
+            keptLook.Reuse(guestConf?.res ?? "");
+            keptLook.Warm();
+            model.SetActive(true);
+        }
+        else
+        {
+            model = new Node("model");
+            Node.AddChild(model);
+            var rig = new CharacterRig { Look = guestConf?.res ?? "" };
+            rig.Warm();
+            model.AddComponent(rig);
+        }
+
+        keptModel = null;
+        keptRig = null;
         SetOrder(standIndex + 4);
         aniControl.Init(model);
         pausedSeen = Host.IsPaused;
@@ -496,7 +610,8 @@ public class GuestActor : Component, IKitchenGuest
 
     protected void Walk(List<Vector2> points, float duration, Action onArrive)
     {
-        path = new GuestPath(points);
+        path.Set(points);
+        walking = true;
         walkTime = 0f;
         walkDuration = duration;
         arrived = onArrive;
@@ -511,23 +626,35 @@ public class GuestActor : Component, IKitchenGuest
         SetMirrored((guestConf?.dir ?? 1) * (toRight ? 1 : -1) < 0);
         Vector2 start = Node.Position;
         Vector2 end = Host.GetBornPos(born);
-        var points = new List<Vector2> { start };
-        var places = new List<Vector2>();
+        List<Vector2> points = walkPoints;
+        points.Clear();
+        points.Add(start);
+
+        // The places passed on the way out, nearest first (ties keep their order).
+        List<Vector2> places = passPlaces;
+        places.Clear();
         for (int i = 0; i < 4; i++)
         {
             Vector2 p = Host.GetStandPos(i);
             bool onSide = toRight ? p.X > start.X : p.X < start.X;
-            if (onSide && Vector2.Distance(p, start) > 1f)
+            float d = Vector2.Distance(p, start);
+            if (onSide && d > 1f)
             {
-                places.Add(p);
+                int at = places.Count;
+                while (at > 0 && Vector2.Distance(places[at - 1], start) > d)
+                {
+                    at--;
+                }
+
+                places.Insert(at, p);
             }
         }
 
-        points.AddRange(places.OrderBy(p => Vector2.Distance(p, start)));
+        points.AddRange(places);
         points.Add(end);
         float duration = Vector2.Distance(start, end) / Math.Max(0.01f, speed);
         PlayAni(guestType == GuestType.Plot ? AniName.Move2 : AniName.Move1, null);
-        Walk(points, duration, OnLeave);
+        Walk(points, duration, onLeave ??= OnLeave);
     }
 
     protected void HideNeed()
@@ -594,13 +721,16 @@ public class GuestActor : Component, IKitchenGuest
 
     private void DropModel()
     {
-        if (model is { IsDestroyed: false })
+        if (model is { IsDestroyed: false } m)
         {
-            model.Destroy();
+            // Put away, not destroyed: hidden at once as before, and dressed again if this customer comes back.
+            m.SetActive(false);
+            keptModel = m;
+            keptRig = Rig;
         }
 
         model = null;
-        aniControl = new AniControl();
+        aniControl.Clear();
     }
 
     private void UpdateMood()

@@ -9,8 +9,19 @@ internal sealed class GuestPath
     private readonly List<Vector2> samples = new();
     private readonly List<float> lengths = new();
 
-    public GuestPath(IReadOnlyList<Vector2> points)
+    public GuestPath(IReadOnlyList<Vector2> points) => Set(points);
+
+    public GuestPath()
     {
+        samples.Add(Vector2.Zero);
+        lengths.Add(0f);
+    }
+
+    /// <summary>Lay the curve through new <paramref name="points"/>, keeping the lists (a customer walks many times).</summary>
+    public void Set(IReadOnlyList<Vector2> points)
+    {
+        samples.Clear();
+        lengths.Clear();
         if (points.Count == 0)
         {
             samples.Add(Vector2.Zero);
