@@ -120,6 +120,39 @@ public sealed class BubbleReuseTests
     }
 
     [Fact]
+    public void A_late_picture_for_a_customer_sent_away_is_handed_back_and_never_shows_in_the_next_order()
+    {
+        using GuestStage stage = GuestStage.Start();
+        stage.HoldPictures = true;
+        GuestActor gone = stage.Spawn(1, foods: 2);
+        stage.Until(() => gone.statusType == GuestStatusType.Stand && stage.PendingPictures.Count == 1, "the first picture to be asked for");
+        NeedList bubble = gone.needList!;
+        Action<Node?> stale = stage.PendingPictures[0].Done;
+        stage.PendingPictures.Clear();
+        gone.Leave();
+        Assert.Null(gone.needList);
+
+        GuestActor next = stage.Spawn(1, foods: 1);
+        stage.Until(() => next.statusType == GuestStatusType.Stand && stage.PendingPictures.Count == 1, "the next customer's picture to be asked for");
+        Assert.Same(bubble, next.needList);
+
+        // The old order's answer comes late (twice, even): handed back once, never shown.
+        var late = new Node("late");
+        stale(late);
+        stale(new Node("again"));
+        Assert.Equal(new[] { late }, stage.Released);
+        Assert.False(bubble.Loaded);
+        Assert.Empty(bubble.kitchenControls);
+
+        stage.HoldPictures = false;
+        stage.PendingPictures[0].Done(null);
+        Assert.True(bubble.Loaded);
+        Assert.Equal(new[] { 155 }, bubble.kitchenControls.Select(s => s.Need.id));
+        Assert.Equal(2, bubble.Node.Children.Count);
+        Assert.Equal(new[] { next }, stage.Loaded);
+    }
+
+    [Fact]
     public void A_speech_bubble_taken_again_lays_out_its_new_line()
     {
         using TestGame game = TestGame.Start();

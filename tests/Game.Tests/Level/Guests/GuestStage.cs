@@ -80,6 +80,15 @@ internal sealed class GuestStage : IDisposable, IGuestHost
 
     public bool CountsLikes { get; set; } = true;
 
+    /// <summary>While set, picture requests wait in <see cref="PendingPictures"/> until the test answers them.</summary>
+    public bool HoldPictures { get; set; }
+
+    /// <summary>Picture requests not answered yet (with <see cref="HoldPictures"/>), oldest first.</summary>
+    public List<(NeedConf Need, Node Parent, Action<Node?> Done)> PendingPictures { get; } = new();
+
+    /// <summary>Pictures handed back by a bubble.</summary>
+    public List<Node> Released { get; } = new();
+
     public static GuestStage Start() => new();
 
     public static GuestConf Type(int id = 1, int dir = 1) => new()
@@ -165,7 +174,22 @@ internal sealed class GuestStage : IDisposable, IGuestHost
 
     public bool HasProp(int id) => Props.Contains(id);
 
-    public void LoadNeedPicture(NeedConf need, Node parent, Action<Node?> done) => done(null);
+    public void LoadNeedPicture(NeedConf need, Node parent, Action<Node?> done)
+    {
+        if (HoldPictures)
+        {
+            PendingPictures.Add((need, parent, done));
+            return;
+        }
+
+        done(null);
+    }
+
+    public void ReleaseNeedPicture(Node picture)
+    {
+        Released.Add(picture);
+        picture.Destroy();
+    }
 
     /// <summary>As the level: a sale with a tip point extends the combo, whose gold adds to the price.</summary>
     public void ReportSale(Sale sale)
