@@ -19,8 +19,10 @@ public sealed class AlphaTransition
     public Tween? tween;
 
     // The fade's getter and setter are made once and read the sprite being faded, so a fade played again
-    // reuses its finished tween (or the one before) instead of making closures and a tween each time.
-    private Tween? spare;
+    // reuses one of its last two tweens (finished, or stopped and dropped since) instead of making closures and a
+    // tween each time. Two: one stopped this frame is still listed and cannot be taken yet.
+    private Tween? kept;
+    private Tween? keptBefore;
     private ITintable? fading;
     private Func<float>? getAlpha;
     private Action<float>? setAlpha;
@@ -30,7 +32,6 @@ public sealed class AlphaTransition
     /// <summary>Set the alpha to <see cref="start"/> and fade to <see cref="end"/> over <paramref name="dur"/> seconds.</summary>
     public void Start(float dur)
     {
-        Tween? last = tween;
         Stop();
         ITintable? r = renderer;
         if (r == null)
@@ -48,11 +49,12 @@ public sealed class AlphaTransition
         fading = r;
         getAlpha ??= () => fading!.Color.Alpha;
         setAlpha ??= a => fading!.Color = fading.Color.WithAlpha(a);
-        Tween? again = spare is { CanReplay: true } ? spare : last is { CanReplay: true } ? last : null;
+        Tween? again = kept is { CanReplay: true } ? kept : keptBefore is { CanReplay: true } ? keptBefore : null;
         tween = Tweens.To(again, getAlpha, setAlpha, end, dur).SetEase(Ease.Linear).SetTarget(r);
-        if (last != null && !ReferenceEquals(last, tween))
+        if (!ReferenceEquals(tween, kept) && !ReferenceEquals(tween, keptBefore))
         {
-            spare = last;
+            keptBefore = kept;
+            kept = tween;
         }
     }
 

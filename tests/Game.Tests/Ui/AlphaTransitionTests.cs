@@ -47,11 +47,19 @@ public sealed class AlphaTransitionTests
         float[] restarted = Run(45);
         Assert.Equal(first, restarted);
 
-        // Warm, a fade and its end make no garbage.
+        // Warm, a fade makes no garbage: after one that finished, and after one stopped half-way (its station's
+        // state left) and dropped since.
         long before = GC.GetAllocatedBytesForCurrentThread();
         fade.Start(0.5f);
-        long made0 = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, made0);
+        long afterFinished = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0.2f, sprite.Color.Alpha, 2);
+        game.Frames(10);
+        fade.Stop();
+        game.Frames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        fade.Start(0.5f);
+        long afterStopped = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (afterFinished, afterStopped));
+        Assert.Equal(first, Run(45));
     }
 }
