@@ -32,6 +32,9 @@ public sealed class GuestConf : ITableModel
     /// <summary>Chapter → text ids, built from <see cref="talk"/> on first use.</summary>
     public Dictionary<int, List<int>>? talkMap;
 
+    // Each line's text, looked up once: a customer says one on every arrival.
+    private Dictionary<int, string>? talkLines;
+
     /// <summary>The newest unlocked chapter; the mission service replaces this once it exists.</summary>
     public static Func<int> CurrentChapter { get; set; } = static () => DataUtils.GetIntData(PlayerPrefKey.CurChapter, 1);
 
@@ -65,7 +68,18 @@ public sealed class GuestConf : ITableModel
                 return "";
             }
 
-            return StringConfMgr.Instance.GetLanguage(ids[GameRandom.Range(0, ids.Count)]);
+            int line = ids[GameRandom.Range(0, ids.Count)];
+            talkLines ??= new Dictionary<int, string>();
+            if (!talkLines.TryGetValue(line, out string? text))
+            {
+                text = StringConfMgr.Instance.GetLanguage(line);
+                if (text.Length > 0)
+                {
+                    talkLines[line] = text;
+                }
+            }
+
+            return text;
         }
     }
 
