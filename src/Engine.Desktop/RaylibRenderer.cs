@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Cookhouse.Engine.Graphics;
 using Raylib_cs;
 using EColor = Cookhouse.Engine.Graphics.Color;
@@ -55,6 +56,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly Dictionary<int, Texture2D> textures = new();
+    private byte[] utf8Text = new byte[256];
 
     // A software GL (llvmpipe) compiles a shader for real on its first draw: 6 ms on a quiet machine, 50-80 ms on a
     // busy one, which landed on the play frame that first showed the guide's hole. Each shader draws one clear
@@ -179,20 +181,47 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, EColor color, bool useBold = false)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float pixelSize, float rotationDegrees, EColor color, bool useBold = false)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return;
         }
 
         DrawCalls++;
         UseMaterial(Material.Normal);
-        Raylib.DrawTextPro(useBold ? bold : regular, text, position, Vector2.Zero, rotationDegrees, pixelSize, Spacing(pixelSize), ToR(color));
+        fixed (byte* utf8 = Utf8(text))
+        {
+            Raylib.DrawTextPro(useBold ? bold : regular, (sbyte*)utf8, position, Vector2.Zero, rotationDegrees, pixelSize, Spacing(pixelSize), ToR(color));
+        }
     }
 
-    public Vector2 MeasureText(string text, float pixelSize, bool useBold = false) =>
-        string.IsNullOrEmpty(text) ? new Vector2(0, pixelSize) : Raylib.MeasureTextEx(useBold ? bold : regular, text, pixelSize, Spacing(pixelSize));
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool useBold = false)
+    {
+        if (text.IsEmpty)
+        {
+            return new Vector2(0, pixelSize);
+        }
+
+        fixed (byte* utf8 = Utf8(text))
+        {
+            return Raylib.MeasureTextEx(useBold ? bold : regular, (sbyte*)utf8, pixelSize, Spacing(pixelSize));
+        }
+    }
+
+    // The text as the C side reads it, zero-terminated in a kept buffer: no string and no native copy per text.
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8Text.Length < most)
+        {
+            utf8Text = new byte[Math.Max(most, utf8Text.Length * 2)];
+        }
+
+        int n = Encoding.UTF8.GetBytes(text, utf8Text);
+        utf8Text[n] = 0;
+        return utf8Text;
+    }
 
     public void PushClip(RectF r)
     {

@@ -84,7 +84,7 @@ public sealed class FontAdvances
     }
 
     /// <summary>Size of a one-line text at <paramref name="pixelSize"/> with <paramref name="spacing"/> pixels between letters.</summary>
-    public Vector2 Measure(string text, float pixelSize, float spacing)
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, float spacing)
     {
         float w = 0;
         int n = 0;

@@ -15,10 +15,10 @@ public interface IRenderer
     void DrawQuad(Texture? texture, RectF source, in Quad quad, Color tint, Material material);
 
     /// <summary>A line of text with its top-left at <paramref name="position"/>, rotated about that point.</summary>
-    void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false);
 
     /// <summary>Width and height in pixels of a line of text.</summary>
-    Vector2 MeasureText(string text, float pixelSize, bool bold = false);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold = false);
 
     /// <summary>Limit drawing to a screen rectangle (nested clips intersect).</summary>
     void PushClip(RectF screenRect);

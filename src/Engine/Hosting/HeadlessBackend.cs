@@ -21,7 +21,7 @@ public sealed class HeadlessBackend : IPlatformBackend
     public bool IsHeadless => true;
 
     /// <summary>Measures text in place of the rough average advance (the layout check gives it the real fonts' metrics).</summary>
-    public Func<string, float, bool, Vector2>? TextMeasure
+    public Func<ReadOnlySpan<char>, float, bool, Vector2>? TextMeasure
     {
         get => renderer.Measure;
         set => renderer.Measure = value;
@@ -115,7 +115,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 
         public int DrawCalls { get; private set; }
 
-        public Func<string, float, bool, Vector2>? Measure { get; set; }
+        public Func<ReadOnlySpan<char>, float, bool, Vector2>? Measure { get; set; }
 
         public bool Record { get; set; }
 
@@ -149,10 +149,10 @@ public sealed class HeadlessBackend : IPlatformBackend
             }
         }
 
-        public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) => DrawCalls++;
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) => DrawCalls++;
 
         // Close to DejaVu Sans's average advance, so layouts come out alike on both hosts.
-        public Vector2 MeasureText(string text, float pixelSize, bool bold = false) =>
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold = false) =>
             Measure?.Invoke(text, pixelSize, bold) ?? new(text.Length * pixelSize * (bold ? 0.62f : 0.56f), pixelSize);
 
         public void PushClip(RectF screenRect)

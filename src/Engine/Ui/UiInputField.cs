@@ -175,7 +175,7 @@ public sealed class UiInputField : UiGraphic, ISelectHandler, IDeselectHandler, 
         string shown = empty ? Placeholder : text;
         Color tint = DrawColor(context, empty ? PlaceholderColor : Color);
         float inner = rect.Width - (2f * Padding);
-        float caretX = TextLayout.Measure(r, text[..caret], FontSize, scale, false);
+        float caretX = TextLayout.Measure(r, text.AsSpan(0, caret), FontSize, scale, false);
 
         // Scroll the line left so the caret stays in view.
         float shift = MathF.Max(0f, caretX - inner);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cookhouse.Engine.Graphics;
 using Cookhouse.Engine.Scene;
@@ -8,6 +9,18 @@ namespace Cookhouse.Engine.Ui;
 public sealed class UiText : UiGraphic
 {
     private readonly TextLayout layout = new();
+    private string text = "";
+
+    // Text written in from a span (numbers that change every sale): kept here, a string made only when asked for.
+    private char[] chars = Array.Empty<char>();
+    private int charCount;
+    private bool fromChars;
+    private string? asString;
+
+    // Changes with every change of the text, so the layout knows when to run again.
+    private int version;
+    private readonly List<string> lineTexts = new();
+    private int linesMade = -1;
 
     public UiText()
     {
@@ -15,7 +28,25 @@ public sealed class UiText : UiGraphic
         RaycastTarget = false;
     }
 
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => fromChars ? asString ??= new string(chars, 0, charCount) : text;
+        set
+        {
+            if (!fromChars && ReferenceEquals(value, text))
+            {
+                return;
+            }
+
+            text = value;
+            fromChars = false;
+            asString = null;
+            version++;
+        }
+    }
+
+    /// <summary>The text as it is drawn.</summary>
+    public ReadOnlySpan<char> Shown => fromChars ? chars.AsSpan(0, charCount) : (text ?? "").AsSpan();
 
     /// <summary>Font size in design pixels.</summary>
     public float FontSize { get; set; } = 40f;
@@ -45,16 +76,105 @@ public sealed class UiText : UiGraphic
     /// <summary>Font size the text is drawn at after best fit, for the last drawn frame's scale.</summary>
     public float AppliedFontSize => layout.Size > 0 ? layout.Size : FontSize;
 
+    /// <summary>Show these characters, copied into the label's own buffer: a text that changes often makes no garbage.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Shown.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        }
+
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        asString = null;
+        version++;
+    }
+
+    /// <summary>Show a whole number as <see cref="int.ToString()"/> writes it (invariant), without making its string.</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
+    }
+
+    /// <summary>
+    /// Show <paramref name="pattern"/> with whole numbers in place of "{0}" and "{1}", as an invariant string format would
+    /// write it, without making the string. False (nothing changed) for a pattern with anything else in braces.
+    /// </summary>
+    public bool TrySetNumbers(string pattern, int arg0, int arg1)
+    {
+        Span<char> buffer = stackalloc char[128];
+        int n = 0;
+        for (int i = 0; i < pattern.Length; i++)
+        {
+            char c = pattern[i];
+            if (c == '}')
+            {
+                return false;
+            }
+
+            if (c != '{')
+            {
+                if (n == buffer.Length)
+                {
+                    return false;
+                }
+
+                buffer[n++] = c;
+                continue;
+            }
+
+            if (i + 2 >= pattern.Length || pattern[i + 2] != '}' || pattern[i + 1] is not ('0' or '1'))
+            {
+                return false;
+            }
+
+            int value = pattern[i + 1] == '0' ? arg0 : arg1;
+            if (!value.TryFormat(buffer[n..], out int written, default, CultureInfo.InvariantCulture))
+            {
+                return false;
+            }
+
+            n += written;
+            i += 2;
+        }
+
+        SetText(buffer[..n]);
+        return true;
+    }
+
     /// <summary>Lines as they are drawn with this renderer (design pixel scale <paramref name="scale"/>).</summary>
     public IReadOnlyList<string> LayoutLines(IRenderer renderer, float scale = 1f)
     {
         Relayout(renderer, scale);
-        return layout.Lines;
+        if (layout.Generation == linesMade)
+        {
+            return lineTexts;
+        }
+
+        // Made when the layout changed only; a whole text that is a string is that string.
+        linesMade = layout.Generation;
+        lineTexts.Clear();
+        ReadOnlySpan<char> shown = Shown;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            (int start, int length) = layout.Lines[i];
+            lineTexts.Add(!fromChars && text != null && start == 0 && length == text.Length ? text : shown.Slice(start, length).ToString());
+        }
+
+        return lineTexts;
     }
 
     public override void Draw(DrawContext context)
     {
-        if (string.IsNullOrEmpty(Text))
+        if (Shown.IsEmpty)
         {
             return;
         }
@@ -86,9 +206,11 @@ public sealed class UiText : UiGraphic
         };
         Color outline = OutlineColor.WithAlpha(OutlineColor.Alpha * tint.Alpha);
         float ow = OutlineWidth * scale;
+        ReadOnlySpan<char> shown = Shown;
         for (int i = 0; i < layout.Lines.Count; i++)
         {
-            string line = layout.Lines[i];
+            (int start, int length) = layout.Lines[i];
+            ReadOnlySpan<char> line = shown.Slice(start, length);
             if (line.Length == 0)
             {
                 continue;
@@ -119,6 +241,6 @@ public sealed class UiText : UiGraphic
     private void Relayout(IRenderer renderer, float scale)
     {
         Vector2 box = Node.Size;
-        layout.Update(renderer, Text ?? "", FontSize, scale, Bold, WordWrap, box.X, box.Y, BestFit, MinFontSize, LineSpacing);
+        layout.Update(renderer, Shown, version, FontSize, scale, Bold, WordWrap, box.X, box.Y, BestFit, MinFontSize, LineSpacing);
     }
 }

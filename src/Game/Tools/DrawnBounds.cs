@@ -68,7 +68,7 @@ internal sealed class DrawnBounds : IRenderer
         Add(new RectF(x0, y0, x1 - x0, y1 - y0));
     }
 
-    public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false)
     {
         if (color.A < 13 || text.Length == 0)
         {
@@ -79,7 +79,7 @@ internal sealed class DrawnBounds : IRenderer
         Add(new RectF(position.X, position.Y, size.X, size.Y));
     }
 
-    public Vector2 MeasureText(string text, float pixelSize, bool bold = false) => inner.MeasureText(text, pixelSize, bold);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold = false) => inner.MeasureText(text, pixelSize, bold);
 
     public void PushClip(RectF screenRect)
     {

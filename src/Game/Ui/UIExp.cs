@@ -16,7 +16,8 @@ public static class UIExp
         }
     }
 
-    public static void setText(UiText? text, int v) => setText(text, v.ToString(CultureInfo.InvariantCulture));
+    /// <summary>A number written into the label (no string made).</summary>
+    public static void setText(UiText? text, int v) => text?.SetNumber(v);
 
     public static void setText(UiText? text, float v) => setText(text, v.ToString(CultureInfo.InvariantCulture));
 

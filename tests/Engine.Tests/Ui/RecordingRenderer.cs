@@ -21,10 +21,10 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawQuad(Texture? texture, RectF source, in Quad quad, Color tint, Material material) =>
         Quads.Add((quad, source, tint, material.Kind, material.GetVector("hole1"), material.GetFloat("soft")));
 
-    public void DrawText(string text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) =>
-        Texts.Add((text, position, pixelSize));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) =>
+        Texts.Add((text.ToString(), position, pixelSize));
 
-    public Vector2 MeasureText(string text, float pixelSize, bool bold = false) => new(text.Length * pixelSize * 0.5f, pixelSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold = false) => new(text.Length * pixelSize * 0.5f, pixelSize);
 
     public void PushClip(RectF screenRect)
     {

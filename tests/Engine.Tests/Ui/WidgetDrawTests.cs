@@ -141,5 +141,137 @@ public sealed class WidgetDrawTests
         Assert.Equal(new[] { "x 12" }, text.LayoutLines(r, 1.3f));
     }
 
+    // Two labels alike but for how the text got there: drawn by the same renderer, they must draw the same.
+    private static (UiText Label, DrawContext Context, RecordingRenderer Renderer) Label(float width, bool wrap = true)
+    {
+        var r = new RecordingRenderer();
+        var canvas = new Node("Canvas");
+        canvas.AddComponent(new Canvas());
+        var n = new Node("Label") { Size = new Vector2(width, 60), LocalPosition = new Vector2(30, -40) };
+        canvas.AddChild(n);
+        var text = new UiText { FontSize = 40, WordWrap = wrap, OutlineWidth = 3 };
+        n.AddComponent(text);
+        return (text, new DrawContext(r) { RootToScreen = canvas.GetComponent<Canvas>()!.ToScreen(FullHd) }, r);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(-45)]
+    [InlineData(1000)]
+    [InlineData(7396)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_number_written_into_a_label_reads_and_draws_as_its_string_and_redraws_when_it_changes(int value)
+    {
+        static string Written(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        static List<(string, Vector2, float)> AsString(string text, float width)
+        {
+            (UiText label, DrawContext c, RecordingRenderer r) = Label(width);
+            label.Text = text;
+            label.Draw(c);
+            return r.Texts;
+        }
+
+        int next = value == int.MaxValue ? 5 : value + 1;
+        foreach (float width in new[] { 400f, 60f })
+        {
+            (UiText asNumber, DrawContext c, RecordingRenderer r) = Label(width);
+            asNumber.SetNumber(value);
+            Assert.Equal(Written(value), asNumber.Text);
+            asNumber.Draw(c);
+            Assert.Equal(AsString(Written(value), width), r.Texts);
+
+            // The next number is drawn, not the one laid out before; then a string set again is drawn as that string.
+            r.Texts.Clear();
+            asNumber.SetNumber(next);
+            asNumber.Draw(c);
+            Assert.Equal(AsString(Written(next), width), r.Texts);
+            Assert.Equal(Written(next), asNumber.Text);
+            r.Texts.Clear();
+            asNumber.Text = "done";
+            asNumber.Draw(c);
+            Assert.Equal(AsString("done", width), r.Texts);
+        }
+    }
+
+    [Theory]
+    [InlineData("{0}/{1}", 12, 40, true)]
+    [InlineData("Combo x{0}", 5, 0, true)]
+    [InlineData("{1} of {0}!", -3, int.MaxValue, true)]
+    [InlineData("no numbers", 1, 2, true)]
+    [InlineData("", 1, 2, true)]
+    [InlineData("{0:N0} gold", 1234, 0, false)]
+    [InlineData("{{0}}", 1, 2, false)]
+    [InlineData("{2}", 1, 2, false)]
+    [InlineData("{0", 1, 2, false)]
+    [InlineData("a } b", 1, 2, false)]
+    public void Numbers_in_a_pattern_are_written_as_a_string_format_writes_them_or_left_to_it(string pattern, int a, int b, bool written)
+    {
+        (UiText label, DrawContext c, RecordingRenderer r) = Label(800, wrap: false);
+        label.Text = "before";
+        Assert.Equal(written, label.TrySetNumbers(pattern, a, b));
+        Assert.Equal(written ? string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, a, b) : "before", label.Text);
+        label.Draw(c);
+        Assert.Equal(label.Text.Length == 0 ? 0 : 9, r.Texts.Count);
+    }
+
+    [Fact]
+    public void A_counter_rolling_through_numbers_draws_them_without_garbage()
+    {
+        (UiText label, DrawContext _, RecordingRenderer _) = Label(400);
+        var counting = new CountingRenderer();
+        var c = new DrawContext(counting);
+        for (int i = 0; i < 20; i++)
+        {
+            label.TrySetNumbers("{0}/{1}", i, 400);
+            label.SetNumber(i);
+            label.Draw(c);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            label.TrySetNumbers("{0}/{1}", i * 37, 400);
+            label.Draw(c);
+            label.SetNumber(i * 1001);
+            label.Draw(c);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((20 + (200 * 2)) * 9, counting.Texts);
+        Assert.Equal("199199", label.Text);
+    }
+
+    /// <summary>Counts texts drawn and measures as the recording one does, keeping nothing.</summary>
+    private sealed class CountingRenderer : IRenderer
+    {
+        public int Texts { get; private set; }
+
+        public int DrawCalls => Texts;
+
+        public Texture CreateTexture(Image image) => new(1, image.Width, image.Height);
+
+        public void Clear(Color color)
+        {
+        }
+
+        public void DrawQuad(Texture? texture, RectF source, in Quad quad, Color tint, Material material)
+        {
+        }
+
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float pixelSize, float rotationDegrees, Color color, bool bold = false) => Texts++;
+
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold = false) => new(text.Length * pixelSize * 0.5f, pixelSize);
+
+        public void PushClip(RectF screenRect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
+    }
+
     private static float Area(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
 }

@@ -61,6 +61,9 @@ public sealed class FightWin : WindowBase
 
     internal readonly Queue<Node> tagTipPool = new();
     internal readonly List<Node> tagTipList = new();
+
+    // The combo number's pop on every combo step, played again.
+    private readonly KeptTweens batterPops = new();
     private readonly HudCoins coins;
     private readonly HudTarget target;
     private readonly Action<int, int> onTarget;
@@ -174,11 +177,10 @@ public sealed class FightWin : WindowBase
         }
 
         shownTarget = 0;
-        targetTexts.Clear();
         shownLimit = int.MinValue;
         shownBatter = -1;
         shownGold = -1;
-        UIExp.setText(txtGetNum, StringConfMgr.Instance.GetLanguage(405, 0, MissionComponent.TargetSizeOf(missionConf)));
+        target.ShowCounter(txtGetNum, 0, MissionComponent.TargetSizeOf(missionConf));
 
         bool tutorialLock = (m.SelectMission == 1001 && !m.HasPassSomeMission(1001)) || (m.SelectMission == 1002 && !m.HasPassSomeMission(1002));
         btnPause?.Node.SetActive(!tutorialLock);
@@ -374,7 +376,7 @@ public sealed class FightWin : WindowBase
         if (gold != shownGold)
         {
             shownGold = gold;
-            UIExp.setText(txtGold, gold);
+            txtGold?.SetNumber(gold);
         }
     }
 
@@ -421,9 +423,6 @@ public sealed class FightWin : WindowBase
         }
     }
 
-    // "12/40" for each value the counter passes, made once per level: the counter rolls every frame of its tween.
-    internal readonly Dictionary<(int Value, int Size), string> targetTexts = new();
-
     private void OnLimitNumChanged(int old, int now)
     {
         if (now == shownLimit)
@@ -454,7 +453,7 @@ public sealed class FightWin : WindowBase
         }
 
         shownBatter = now;
-        UIExp.setText(txtBatter, now);
+        txtBatter?.SetNumber(now);
         if (imgBatter != null)
         {
             imgBatter.FillAmount = 0;
@@ -466,7 +465,14 @@ public sealed class FightWin : WindowBase
         {
             txtBatter.Node.DoKill(true);
             txtBatter.Node.LocalScale = new Vector2(1.6f);
-            txtBatter.Node.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+            if (batterPops.Replayable() is { } pop && ReferenceEquals(pop.Target, txtBatter.Node))
+            {
+                pop.Replay();
+            }
+            else
+            {
+                batterPops.Keep(txtBatter.Node.DoScale(1f, 0.3f).SetEase(Ease.OutBack));
+            }
         }
     }
 

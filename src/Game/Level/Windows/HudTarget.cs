@@ -12,11 +12,13 @@ namespace Cookhouse.Game.Level.Windows;
 /// <summary>The HUD's target bar: the number and fill count up, the three star marks light, and a flash marks each gain.</summary>
 internal sealed class HudTarget
 {
+    private const int CounterTextId = 405;
+
     private readonly FightWin hud;
 
     // The counter's steps and the star marks of the tween now running (one at a time: the last is killed first).
     private readonly int[] stepValues = new int[FightWin.CounterSteps + 1];
-    private readonly string[] stepTexts = new string[FightWin.CounterSteps + 1];
+    private int stepSize;
     private int shownStep;
     private float[] stars = Array.Empty<float>();
     private readonly Action<int> onStep;
@@ -35,22 +37,6 @@ internal sealed class HudTarget
         onFill = ShowFill;
     }
 
-    private string TargetText(int value, int size)
-    {
-        if (!hud.targetTexts.TryGetValue((value, size), out string? text))
-        {
-            if (hud.targetTexts.Count > 4096)
-            {
-                hud.targetTexts.Clear();
-            }
-
-            text = StringConfMgr.Instance.GetLanguage(405, value, size);
-            hud.targetTexts[(value, size)] = text;
-        }
-
-        return text;
-    }
-
     internal void OnTargetNumChanged(int old, int now)
     {
         MissionComponent m = MissionComponent.Instance;
@@ -64,13 +50,14 @@ internal sealed class HudTarget
         int from = hud.shownTarget;
         int size = MissionComponent.TargetSizeOf(hud.missionConf);
 
-        // The counter rolls through a dozen steps whose texts are made now, so its frames build no strings.
+        // The counter rolls through at most a dozen steps, each written into the label: no strings.
         int steps = Math.Min(Math.Abs(now - from), FightWin.CounterSteps);
         for (int k = 0; k <= steps; k++)
         {
             stepValues[k] = steps == 0 ? now : from + (int)MathF.Round((now - from) * k / (float)steps);
-            stepTexts[k] = TargetText(stepValues[k], size);
         }
+
+        stepSize = size;
 
         shownStep = -1;
         hud.targetTweener1 = counters.Keep(DTContorl.DoToValue(counters.Replayable(), 0, steps, FightWin.TargetChangeTime, onStep));
@@ -89,7 +76,25 @@ internal sealed class HudTarget
 
         shownStep = k;
         hud.shownTarget = stepValues[k];
-        UIExp.setText(hud.txtGetNum, stepTexts[k]);
+        ShowCounter(hud.txtGetNum, stepValues[k], stepSize);
+    }
+
+    /// <summary>"12/40" as the string table writes it, formatted into the label.</summary>
+    internal void ShowCounter(UiText? label, int value, int size)
+    {
+        if (label == null)
+        {
+            return;
+        }
+
+        string? pattern = StringConfMgr.Instance.GetModel(CounterTextId)?.chinese;
+        if (pattern != null && label.TrySetNumbers(pattern, value, size))
+        {
+            return;
+        }
+
+        // A text the table writes otherwise (or none): as the string table makes it.
+        label.Text = StringConfMgr.Instance.GetLanguage(CounterTextId, value, size);
     }
 
     private void ShowFill(float v)

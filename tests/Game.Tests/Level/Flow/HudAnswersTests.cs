@@ -4,6 +4,7 @@ using Cookhouse.Game.Config;
 using Cookhouse.Game.Core;
 using Cookhouse.Game.Level.Windows;
 using Cookhouse.Game.Tests.Support;
+using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
 
 namespace Cookhouse.Game.Tests.Level.Flow;
@@ -61,6 +62,41 @@ public sealed class HudAnswersTests
         play.Game.Seconds((total / 2f) + 0.2f);
         Assert.Equal(0, LevelPlay.Missions.BatterNum.Value);
     }
+
+    [Fact]
+    public void Served_dish_after_dish_the_gold_goal_and_combo_numbers_read_as_their_strings_once_the_coins_land()
+    {
+        using LevelPlay play = LevelPlay.Boot();
+        AutoPlayer.HandleWindows = false;
+        play.Enter(1004).UntilPlaying();
+        FightWin hud = LevelPlay.Hud;
+        int size = Cookhouse.Game.Progress.MissionComponent.TargetSizeOf(hud.missionConf);
+        var seen = new HashSet<string>();
+        int shownCombo = -1;
+        for (int sale = 0; sale < 4; sale++)
+        {
+            int gold = Gold();
+            play.Cook(60, () => Gold() > gold);
+            Assert.True(Gold() > gold, $"sale {sale} came");
+            if (LevelPlay.Missions.BatterNum.Value > 0)
+            {
+                shownCombo = LevelPlay.Missions.BatterNum.Value;
+                Assert.Equal(Text(shownCombo), hud.txtBatter!.Text);
+            }
+
+            // The coins fly and the goal counter rolls; when they are done the labels show the totals.
+            play.Cook(3);
+            Assert.Equal(Text(Gold()), hud.txtGold!.Text);
+            Assert.Equal(StringConfMgr.Instance.GetLanguage(405, LevelPlay.Missions.CurTargetNum.Value, size), hud.txtGetNum!.Text);
+            seen.Add(hud.txtGetNum.Text);
+        }
+
+        Assert.True(seen.Count >= 2, "the goal counter moved on");
+    }
+
+    private static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int Gold() => Cookhouse.Game.Progress.MissionComponent.Instance.CurGold;
 
     [Theory]
     [InlineData(3, 0)]
