@@ -18,6 +18,18 @@ public static class GuestArt
     private static readonly Dictionary<string, Func<Image>> Stored = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, ArtPage> Packed = new(StringComparer.Ordinal);
     private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite>> Textures = new();
+    private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite[]>> LookSprites = new();
+    private static readonly GuestPart[] AllParts = Enum.GetValues<GuestPart>();
+    private static readonly GuestFace[] AllFaces = Enum.GetValues<GuestFace>();
+
+    /// <summary>Slot of a face in <see cref="SlotSprites"/>; parts sit at their own number.</summary>
+    public static int FaceSlot(GuestFace face) => AllParts.Length + (int)face;
+
+    /// <summary>Slot of the anger steam in <see cref="SlotSprites"/>.</summary>
+    public static int SteamSlot => AllParts.Length + AllFaces.Length;
+
+    /// <summary>Slot of the joy sparkle in <see cref="SlotSprites"/>.</summary>
+    public static int SparkleSlot => SteamSlot + 1;
     private static readonly object Gate = new();
 
     /// <summary>Sprite names this painter set provides for the atlases: one portrait per guest ("guest_benny" ...).</summary>
@@ -275,19 +287,46 @@ public static class GuestArt
     {
         foreach (GuestLook look in looks)
         {
-            foreach (GuestPart part in Enum.GetValues<GuestPart>())
-            {
-                SpriteOf(renderer, PartKey(look, part), Part(look, part));
-            }
-
-            foreach (GuestFace face in Enum.GetValues<GuestFace>())
-            {
-                SpriteOf(renderer, FaceKey(look, face), Face(look, face));
-            }
+            SlotSprites(renderer, look);
         }
 
         SpriteOf(renderer, "fx/steam", Steam());
         SpriteOf(renderer, "fx/sparkle", Sparkle());
+    }
+
+    /// <summary>
+    /// Every sprite one character is drawn from, by slot (parts, then faces, steam and sparkle), made once per
+    /// renderer and look: a loading screen makes them, so a character first seen in play builds no keys or maps.
+    /// </summary>
+    public static Sprite[] SlotSprites(IRenderer renderer, GuestLook look)
+    {
+        lock (Gate)
+        {
+            if (LookSprites.GetOrCreateValue(renderer).TryGetValue(look.Id, out Sprite[]? made))
+            {
+                return made;
+            }
+        }
+
+        var slots = new Sprite[SparkleSlot + 1];
+        foreach (GuestPart part in AllParts)
+        {
+            slots[(int)part] = SpriteOf(renderer, PartKey(look, part), Part(look, part));
+        }
+
+        foreach (GuestFace face in AllFaces)
+        {
+            slots[FaceSlot(face)] = SpriteOf(renderer, FaceKey(look, face), Face(look, face));
+        }
+
+        slots[SteamSlot] = SpriteOf(renderer, "fx/steam", Steam());
+        slots[SparkleSlot] = SpriteOf(renderer, "fx/sparkle", Sparkle());
+        lock (Gate)
+        {
+            Dictionary<string, Sprite[]> map = LookSprites.GetOrCreateValue(renderer);
+            map.TryAdd(look.Id, slots);
+            return map[look.Id];
+        }
     }
 
     /// <summary>The texture sprite of a painted picture for <paramref name="renderer"/>, made on first use.</summary>

@@ -26,18 +26,8 @@ public sealed class CharacterRig : Component, IDrawable
 
     // Callbacks due now, run after the queue is sorted; a callback that plays a clip appends past its caller's part.
     private readonly List<Action> due = new();
-    private const int FaceSlot = 1000;
-    private const int SteamSlot = 2000;
-    private const int SparkleSlot = 2001;
-
-    // Slot sprites per look, shared by every rig of the thread's renderer: a new customer of a look seen before
-    // (and each face it makes) finds its sprites without building a key.
-    [ThreadStatic]
-    private static Dictionary<string, Dictionary<int, Sprite>>? sharedSprites;
-    [ThreadStatic]
-    private static IRenderer? sharedRenderer;
-
-    private Dictionary<int, Sprite> slotSprites = new();
+    // The look's sprites by slot for the renderer drawing it (made once per look, on its loading screen).
+    private Sprite[] slotSprites = Array.Empty<Sprite>();
     private GuestLook? look;
     private GuestLook? spriteLook;
     private IRenderer? spriteRenderer;
@@ -229,7 +219,7 @@ public sealed class CharacterRig : Component, IDrawable
         DrawPart(ctx, GuestPart.Body, body, toNode, toScreen, tint);
         DrawPart(ctx, GuestPart.HeadBack, head, toNode, toScreen, tint);
         DrawPart(ctx, GuestPart.Head, head, toNode, toScreen, tint);
-        DrawImage(ctx, SpriteFor(ctx.Renderer, FaceSlot + (int)pose.Face), PartFrame.HeadFrame, head * toNode, toScreen, plain);
+        DrawImage(ctx, SpriteFor(ctx.Renderer, GuestArt.FaceSlot(pose.Face)), PartFrame.HeadFrame, head * toNode, toScreen, plain);
         DrawPart(ctx, GuestPart.HeadFront, head, toNode, toScreen, tint);
         DrawPart(ctx, GuestPart.ArmFront, armR, toNode, toScreen, tint);
 
@@ -286,45 +276,19 @@ public sealed class CharacterRig : Component, IDrawable
     }
 
     /// <summary>
-    /// The sprite of one slot (a part, a face, an effect), found once and kept per rig so drawing a character
-    /// builds no keys and allocates nothing frame after frame.
+    /// The sprite of one slot (a part, a face, an effect), from the look's slot sprites kept per rig, so drawing a
+    /// character builds no keys and allocates nothing frame after frame.
     /// </summary>
     private Sprite SpriteFor(IRenderer renderer, int slot)
     {
         if (!ReferenceEquals(spriteRenderer, renderer) || !ReferenceEquals(spriteLook, look))
         {
-            if (!ReferenceEquals(sharedRenderer, renderer) || sharedSprites == null)
-            {
-                sharedSprites = new Dictionary<string, Dictionary<int, Sprite>>();
-                sharedRenderer = renderer;
-            }
-
-            string id = look!.Id;
-            if (!sharedSprites.TryGetValue(id, out Dictionary<int, Sprite>? forLook))
-            {
-                forLook = new Dictionary<int, Sprite>();
-                sharedSprites[id] = forLook;
-            }
-
-            slotSprites = forLook;
+            slotSprites = GuestArt.SlotSprites(renderer, look!);
             spriteRenderer = renderer;
             spriteLook = look;
         }
 
-        if (!slotSprites.TryGetValue(slot, out Sprite? sprite))
-        {
-            GuestLook l = look!;
-            sprite = slot switch
-            {
-                SteamSlot => GuestArt.SpriteOf(renderer, "fx/steam", GuestArt.Steam()),
-                SparkleSlot => GuestArt.SpriteOf(renderer, "fx/sparkle", GuestArt.Sparkle()),
-                >= FaceSlot => GuestArt.SpriteOf(renderer, GuestArt.FaceKey(l, (GuestFace)(slot - FaceSlot)), GuestArt.Face(l, (GuestFace)(slot - FaceSlot))),
-                _ => GuestArt.SpriteOf(renderer, GuestArt.PartKey(l, (GuestPart)slot), GuestArt.Part(l, (GuestPart)slot)),
-            };
-            slotSprites[slot] = sprite;
-        }
-
-        return sprite;
+        return slotSprites[slot];
     }
 
     private void DrawImage(DrawContext ctx, Sprite sprite, PartFrame f, Matrix3x2 localToNode, Matrix3x2 toScreen, Color tint)
@@ -360,7 +324,7 @@ public sealed class CharacterRig : Component, IDrawable
         var fx = new PartFrame(60, 60, 30, 30);
         if (pose.Steam > 0f)
         {
-            Sprite steam = SpriteFor(ctx.Renderer, SteamSlot);
+            Sprite steam = SpriteFor(ctx.Renderer, GuestArt.SteamSlot);
             for (int i = 0; i < 3; i++)
             {
                 float u = ((pose.SteamClock * 0.9f) + (i / 3f)) % 1f;
@@ -372,7 +336,7 @@ public sealed class CharacterRig : Component, IDrawable
 
         if (pose.Sparkle > 0f)
         {
-            Sprite sparkle = SpriteFor(ctx.Renderer, SparkleSlot);
+            Sprite sparkle = SpriteFor(ctx.Renderer, GuestArt.SparkleSlot);
             for (int i = 0; i < 5; i++)
             {
                 float ang = (i * 72f) + (pose.SparkleClock * 90f);
