@@ -396,7 +396,7 @@ public sealed class TaskComponent : Singleton<TaskComponent>
 
             // Every daily kind keeps its counter under the daily key, so it reads back after a restart.
             string key = row.type == 1 ? MainTaskNumKey : DailyTaskNumKey;
-            DataUtils.SaveData(Key(key, t.id), t.num);
+            DataUtils.SaveInt(Key(key, t.id), t.num);
             changed = true;
         }
 
@@ -413,7 +413,10 @@ public sealed class TaskComponent : Singleton<TaskComponent>
             case TaskType.Task6:
             case TaskType.Task9:
             case TaskType.Task12:
-                string first = (row.param ?? "").Split(',')[0].Trim();
+                // The first of the comma-separated values, read in place: asked on every served dish.
+                ReadOnlySpan<char> param = row.param;
+                int comma = param.IndexOf(',');
+                ReadOnlySpan<char> first = (comma < 0 ? param : param[..comma]).Trim();
                 return int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int p) && p == data;
             default:
                 return true;
@@ -506,5 +509,17 @@ public sealed class TaskComponent : Singleton<TaskComponent>
 
     private static DateTime Now() => TimeUtils.Instance.GetCurrentTime();
 
-    private static string Key(string format, int id) => string.Format(CultureInfo.InvariantCulture, format, id);
+    // A task's keys are written on every served dish: each made once.
+    private static readonly Dictionary<(string Format, int Id), string> Keys = new();
+
+    private static string Key(string format, int id)
+    {
+        if (!Keys.TryGetValue((format, id), out string? key))
+        {
+            key = string.Format(CultureInfo.InvariantCulture, format, id);
+            Keys[(format, id)] = key;
+        }
+
+        return key;
+    }
 }

@@ -27,8 +27,6 @@ public sealed class BatterTip
     private readonly ParticleSystem sparks;
     private readonly Action<BatterTip> release;
     private readonly Action onPlayEnd;
-    private readonly Dictionary<int, string> comboTexts = new();
-    private readonly Dictionary<int, string> goldTexts = new();
 
     // The pop-up's animations kept and played again; a pop-up taken again the frame it ended makes a second one.
     private readonly List<Run> runs = new(2);
@@ -111,8 +109,8 @@ public sealed class BatterTip
         int combo = m.BatterNum.Value;
         int style = StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, Lines.Length);
         lineBg.Color = Lines[style];
-        txtNumber.Text = Cached(comboTexts, 11001, combo);
-        txtAdd.Text = Cached(goldTexts, 11002, gold);
+        Show(txtNumber, 11001, combo);
+        Show(txtAdd, 11002, gold);
         SoundMgr.Instance?.PlaySound(AudioClips[StyleIndex(combo, GlobalConfMgr.Instance.MinBatter, AudioClips.Length)]);
 
         node.DoKill();
@@ -160,21 +158,14 @@ public sealed class BatterTip
         run.Rise.ChangeEndValue(local.Y + 90f);
     }
 
-    // "Combo x5", "+12": a handful of values a level, made once each.
-    private static string Cached(Dictionary<int, string> texts, int id, int value)
+    // "Combo x5", "+12": written into the label as the string table would write them, no string made.
+    private static void Show(UiText label, int id, int value)
     {
-        if (!texts.TryGetValue(value, out string? text))
+        string? pattern = StringConfMgr.Instance.GetModel(id)?.chinese;
+        if (pattern == null || !label.TrySetNumbers(pattern, value, 0))
         {
-            if (texts.Count > 256)
-            {
-                texts.Clear();
-            }
-
-            text = StringConfMgr.Instance.GetLanguage(id, value);
-            texts[value] = text;
+            label.Text = StringConfMgr.Instance.GetLanguage(id, value);
         }
-
-        return text;
     }
 
     public void OnPlayEnd()
