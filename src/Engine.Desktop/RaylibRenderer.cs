@@ -90,8 +90,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         holeCountLoc = Raylib.GetShaderLocation(hole, "holeCount");
         softLoc = Raylib.GetShaderLocation(hole, "soft");
         screenHLoc = Raylib.GetShaderLocation(hole, "screenH");
-        Raylib_cs.Image img = Raylib.GenImageColor(2, 2, RColor.White);
+        Raylib_cs.Image img = Raylib.GenImageColor(3, 3, RColor.White);
         white = Raylib.LoadTextureFromImage(img);
+
+        // Every texture is RGBA and filtered alike: a software GL compiles a pixel pipeline per texture format and
+        // filter, so each difference costs a compile on its first draw (tens of ms on a first start).
+        Raylib.SetTextureFilter(white, TextureFilter.Bilinear);
         Raylib.UnloadImage(img);
         // Our quads come in either winding (mirrored sprites, fan triangles); nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
@@ -291,9 +295,28 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return Raylib.GetFontDefault();
         }
 
+        if (f.Texture.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            // The glyphs come as grey and alpha; in RGBA they draw through the sprites' pipeline (see the white texture).
+            Raylib_cs.Image atlas = Raylib.LoadImageFromTexture(f.Texture);
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            int w = IsPowerOfTwo(atlas.Width) ? atlas.Width + 1 : atlas.Width;
+            int h = IsPowerOfTwo(atlas.Height) ? atlas.Height + 1 : atlas.Height;
+            if (w != atlas.Width || h != atlas.Height)
+            {
+                Raylib.ImageResizeCanvas(ref atlas, w, h, 0, 0, new RColor(0, 0, 0, 0));
+            }
+
+            Raylib.UnloadTexture(f.Texture);
+            f.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+        }
+
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
     }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     private void ApplyClip()
     {
