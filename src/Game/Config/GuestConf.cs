@@ -45,42 +45,67 @@ public sealed class GuestConf : ITableModel
     {
         get
         {
-            if (string.IsNullOrEmpty(talk))
+            List<int>? ids = ChapterLines();
+            if (ids == null || ids.Count == 0)
             {
                 return "";
             }
 
-            if (talkMap == null)
-            {
-                try
-                {
-                    talkMap = StringUtils.ConvertStrToDBKey_ListInt(talk, ';', ',') ?? new Dictionary<int, List<int>>();
-                }
-                catch (FormatException e)
-                {
-                    ZLogger.LogError($"{TableParser.TablePathOf("guest")}: guest {id} talk '{talk}' is malformed ({e.Message})");
-                    talkMap = new Dictionary<int, List<int>>();
-                }
-            }
-
-            if (!talkMap.TryGetValue(CurrentChapter(), out List<int>? ids) || ids.Count == 0)
-            {
-                return "";
-            }
-
-            int line = ids[GameRandom.Range(0, ids.Count)];
-            talkLines ??= new Dictionary<int, string>();
-            if (!talkLines.TryGetValue(line, out string? text))
-            {
-                text = StringConfMgr.Instance.GetLanguage(line);
-                if (text.Length > 0)
-                {
-                    talkLines[line] = text;
-                }
-            }
-
-            return text;
+            return LineText(ids[GameRandom.Range(0, ids.Count)]);
         }
+    }
+
+    /// <summary>Look up every entrance line of the current chapter now (a level does on its start), drawing nothing.</summary>
+    public void WarmTalk()
+    {
+        List<int>? ids = ChapterLines();
+        if (ids == null)
+        {
+            return;
+        }
+
+        foreach (int line in ids)
+        {
+            LineText(line);
+        }
+    }
+
+    private List<int>? ChapterLines()
+    {
+        if (string.IsNullOrEmpty(talk))
+        {
+            return null;
+        }
+
+        if (talkMap == null)
+        {
+            try
+            {
+                talkMap = StringUtils.ConvertStrToDBKey_ListInt(talk, ';', ',') ?? new Dictionary<int, List<int>>();
+            }
+            catch (FormatException e)
+            {
+                ZLogger.LogError($"{TableParser.TablePathOf("guest")}: guest {id} talk '{talk}' is malformed ({e.Message})");
+                talkMap = new Dictionary<int, List<int>>();
+            }
+        }
+
+        return talkMap.TryGetValue(CurrentChapter(), out List<int>? ids) ? ids : null;
+    }
+
+    private string LineText(int line)
+    {
+        talkLines ??= new Dictionary<int, string>();
+        if (!talkLines.TryGetValue(line, out string? text))
+        {
+            text = StringConfMgr.Instance.GetLanguage(line);
+            if (text.Length > 0)
+            {
+                talkLines[line] = text;
+            }
+        }
+
+        return text;
     }
 
     public object? Key() => id;

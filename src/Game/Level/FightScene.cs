@@ -182,6 +182,7 @@ public sealed class FightScene : SceneBase, IKitchenHost, IGuestHost
         inPlot = false;
         missionConf = MissionComponent.Instance.GetCurMissionConf();
         guestList = MissionComponent.Instance.GetActiveGuests();
+        spawner.WarmTalk();
         LevelRoot = SceneMgr.Instance.ActiveEngineScene;
         guestRoot = null;
         BindLayout();

@@ -92,6 +92,15 @@ internal sealed class GuestSpawner
         return true;
     }
 
+    /// <summary>The entrance lines of the level's customers, looked up before play so no arrival does it.</summary>
+    public void WarmTalk()
+    {
+        foreach (GuestConf type in scene.guestList)
+        {
+            type.WarmTalk();
+        }
+    }
+
     /// <summary>Places fill from the middle outwards.</summary>
     public int RandomPos()
     {
