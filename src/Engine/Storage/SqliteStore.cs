@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Cookhouse.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -29,8 +30,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly sqlite3_stmt select;
     private readonly sqlite3_stmt upsert;
     private readonly sqlite3_stmt delete;
+    private readonly sqlite3_stmt beginStatement;
+    private readonly sqlite3_stmt commitStatement;
     private readonly object backupGate = new();
     private bool readFailureLogged;
+    private readonly Dictionary<string, byte[]> keyBytes = new(StringComparer.Ordinal);
 
     private SqliteStore(string path)
     {
@@ -53,6 +57,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             upsert = Prepare("INSERT INTO kv(key, kind, ival, fval, sval) VALUES(?1, ?2, ?3, ?4, ?5) " +
                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;");
             delete = Prepare("DELETE FROM kv WHERE key = ?1;");
+            beginStatement = Prepare("BEGIN IMMEDIATE;");
+            commitStatement = Prepare("COMMIT;");
         }
         catch
         {
@@ -187,7 +193,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public void DeleteKey(string key)
     {
-        raw.sqlite3_bind_text(delete, 1, key);
+        BindKey(delete, key);
         Step(delete);
     }
 
@@ -204,7 +210,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         // IMMEDIATE takes the write lock now, so the batch cannot fail half-way for want of it.
-        RawExec("BEGIN IMMEDIATE;");
+        RawExec(beginStatement);
         InBatch = true;
     }
 
@@ -220,7 +226,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             try
             {
-                RawExec("COMMIT;");
+                RawExec(commitStatement);
                 return;
             }
             catch (SaveUnavailableException)
@@ -318,6 +324,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         select.Dispose();
         upsert.Dispose();
         delete.Dispose();
+        beginStatement.Dispose();
+        commitStatement.Dispose();
         connection.Dispose();
     }
 
@@ -501,7 +509,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     private void Write(string key, int kind, long? i, double? f, string? s)
     {
-        raw.sqlite3_bind_text(upsert, 1, key);
+        BindKey(upsert, key);
         raw.sqlite3_bind_int(upsert, 2, kind);
         _ = i is { } iv ? raw.sqlite3_bind_int64(upsert, 3, iv) : raw.sqlite3_bind_null(upsert, 3);
         _ = f is { } fv ? raw.sqlite3_bind_double(upsert, 4, fv) : raw.sqlite3_bind_null(upsert, 4);
@@ -509,9 +517,26 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         Step(upsert);
     }
 
+    // The keys a game writes are few and written again and again (each sale's counts): their UTF-8 made once.
+    private void BindKey(sqlite3_stmt stmt, string key)
+    {
+        if (!keyBytes.TryGetValue(key, out byte[]? bytes))
+        {
+            if (keyBytes.Count >= 4096)
+            {
+                keyBytes.Clear();
+            }
+
+            bytes = Encoding.UTF8.GetBytes(key);
+            keyBytes[key] = bytes;
+        }
+
+        raw.sqlite3_bind_text(stmt, 1, bytes.AsSpan());
+    }
+
     private Row Read(string key)
     {
-        raw.sqlite3_bind_text(select, 1, key);
+        BindKey(select, key);
         try
         {
             int rc = raw.sqlite3_step(select);
@@ -570,12 +595,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    private void RawExec(string sql)
+    // Prepared once: a batch on every sale makes no statement text of its own.
+    private void RawExec(sqlite3_stmt stmt)
     {
         for (int attempt = 0; ; attempt++)
         {
-            int rc = raw.sqlite3_exec(connection.Handle, sql);
-            if (rc == raw.SQLITE_OK)
+            int rc = raw.sqlite3_step(stmt);
+            raw.sqlite3_reset(stmt);
+            if (rc is raw.SQLITE_DONE or raw.SQLITE_ROW)
             {
                 return;
             }

@@ -114,4 +114,39 @@ public sealed class KeptBatchTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(99, DataUtils.GetIntData("likes", 0));
     }
+
+    [Fact]
+    public void A_sale_on_the_sqlite_save_reads_and_writes_its_numbers_without_garbage_once_warm()
+    {
+        DataUtils.Store = SqliteStore.Open(temp.Path);
+        string[] keys = { "gold", "maintasknumkey_101", "dailytasknumkey_10", "likes" };
+        void Sale(int n)
+        {
+            using SaveBatch batch = DataUtils.BeginBatch();
+            foreach (string k in keys)
+            {
+                DataUtils.SaveInt(k, DataUtils.GetIntData(k, 0) + n);
+            }
+
+            batch.Commit();
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            Sale(1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Sale(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // And it was stored: read back by a new connection.
+        ((IDisposable)DataUtils.Store).Dispose();
+        DataUtils.Store = SqliteStore.Open(temp.Path);
+        Assert.All(keys, k => Assert.Equal(110, DataUtils.GetIntData(k, 0)));
+    }
 }
