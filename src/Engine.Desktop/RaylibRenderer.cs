@@ -295,21 +295,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return Raylib.GetFontDefault();
         }
 
-        if (f.Texture.Format != PixelFormat.UncompressedR8G8B8A8)
+        if (f.Texture.Format == PixelFormat.UncompressedGrayAlpha)
         {
             // The glyphs come as grey and alpha; in RGBA they draw through the sprites' pipeline (see the white texture).
-            Raylib_cs.Image atlas = Raylib.LoadImageFromTexture(f.Texture);
-            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-            int w = IsPowerOfTwo(atlas.Width) ? atlas.Width + 1 : atlas.Width;
-            int h = IsPowerOfTwo(atlas.Height) ? atlas.Height + 1 : atlas.Height;
-            if (w != atlas.Width || h != atlas.Height)
-            {
-                Raylib.ImageResizeCanvas(ref atlas, w, h, 0, 0, new RColor(0, 0, 0, 0));
-            }
-
+            Texture2D rgba = ToRgba(f.Texture);
             Raylib.UnloadTexture(f.Texture);
-            f.Texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
+            f.Texture = rgba;
         }
 
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -317,6 +308,36 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
+    // Converted by hand: the library's own conversion goes through a float copy of every pixel, four times the
+    // RGBA size, which the allocator then keeps. Sides of a power of two get one clear column or row more.
+    private static Texture2D ToRgba(Texture2D greyAlpha)
+    {
+        Raylib_cs.Image src = Raylib.LoadImageFromTexture(greyAlpha);
+        int w = IsPowerOfTwo(src.Width) ? src.Width + 1 : src.Width;
+        int h = IsPowerOfTwo(src.Height) ? src.Height + 1 : src.Height;
+        byte* to = (byte*)Raylib.MemAlloc((uint)(w * h * 4));
+        byte* from = (byte*)src.Data;
+        new Span<byte>(to, w * h * 4).Clear();
+        for (int y = 0; y < src.Height; y++)
+        {
+            byte* s = from + (y * src.Width * 2);
+            byte* d = to + (y * w * 4);
+            for (int x = 0; x < src.Width; x++, s += 2, d += 4)
+            {
+                d[0] = s[0];
+                d[1] = s[0];
+                d[2] = s[0];
+                d[3] = s[1];
+            }
+        }
+
+        Raylib.UnloadImage(src);
+        var img = new Raylib_cs.Image { Data = to, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Texture2D t = Raylib.LoadTextureFromImage(img);
+        Raylib.MemFree(to);
+        return t;
+    }
 
     private void ApplyClip()
     {
