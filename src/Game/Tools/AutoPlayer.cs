@@ -424,8 +424,9 @@ public static class AutoPlayer
             }
         }
 
-        // A tutorial step: tap where the hand points (or anywhere when it points at nothing).
-        if (w.GetWindow<Screens.Story.GuideWin>(WinName.Guide) is { IsShow: true } guide)
+        // A tutorial step: tap where the hand points (or anywhere when it points at nothing). A reward card that came
+        // up over a town step is read and closed first, as a player does.
+        if (w.GetWindow<Screens.Story.GuideWin>(WinName.Guide) is { IsShow: true } guide && w.GetWindow<TipWin>(WinName.Tip) is not { IsShow: true })
         {
             if (Up(guide) && guide.Visible && Looked(WinName.Guide, now, WindowLook))
             {

@@ -1,6 +1,9 @@
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Level;
 using Cookhouse.Game.Level.Guests;
+using Cookhouse.Game.Progress;
 using Cookhouse.Game.Tests.Level.Flow;
+using Cookhouse.Game.Tests.Support;
 using Cookhouse.Game.Tools;
 using Cookhouse.Game.Ui;
 
@@ -53,5 +56,24 @@ public sealed class AutoPlayerTests
         play.CookUntilShown(WinName.FightEnd, 400);
         Assert.True(AutoPlayer.Taps > 50);
         Assert.Equal(0, AutoPlayer.Missed);
+    }
+
+    // Town greets a new cook with a reward card over its first step; a person closes the card, then follows the hand.
+    [Fact]
+    public void A_new_cook_is_played_from_the_title_through_town_into_the_second_level()
+    {
+        using TestGame game = TestGame.Start(firstScreen: true);
+        AutoPlayer.Reset();
+        AutoPlayer.HandleWindows = true;
+        AutoPlayer.PayRevives = true;
+        AutoPlayer.Attach(game.App);
+        try
+        {
+            game.Until(() => FightScene.Current is { isActive: true, Fighting: true } && MissionComponent.Instance.SelectMission == 1002, 600, "the second level playing");
+        }
+        finally
+        {
+            AutoPlayer.Detach();
+        }
     }
 }
