@@ -26,19 +26,8 @@ public sealed class FirstHubVisitTests
 
         // About the arrival pop-ups, so past the tutorial (its first town step would take the arrival over).
         HubSession.PastTheGuide();
-        AutoPlayer.Reset();
-        AutoPlayer.HandleWindows = true;
-        AutoPlayer.PayRevives = true;
-        AutoPlayer.Attach(game.App);
         FightEndWin? end = null;
-        try
-        {
-            game.Until(() => (end = WindowMgr.Instance.GetWindow<FightEndWin>(WinName.FightEnd)) is { IsShow: true, IsLoaded: true }, 240, "the results of the first level");
-        }
-        finally
-        {
-            AutoPlayer.Detach();
-        }
+        game.AutoPlayUntil(() => (end = WindowMgr.Instance.GetWindow<FightEndWin>(WinName.FightEnd)) is { IsShow: true, IsLoaded: true }, 240, "the results of the first level");
 
         game.Until(() => !WindowMgr.Instance.Shielded, 5).Seconds(4);
         game.Click(UiDriver.Widget(end!.Root!, "animObj/objWin/btnNext"));

@@ -4,6 +4,7 @@ using Cookhouse.Engine.Hosting;
 using Cookhouse.Engine.Storage;
 using Cookhouse.Game.App;
 using Cookhouse.Game.Core;
+using Cookhouse.Game.Tools;
 
 namespace Cookhouse.Game.Tests.Support;
 
@@ -86,6 +87,26 @@ public sealed class TestGame : IDisposable
 
         Assert.Fail($"timed out after {maxSeconds} s waiting for {what ?? "the condition"}");
         return this;
+    }
+
+    /// <summary>
+    /// Let the autoplayer play (answering windows, paying revives) through the real input until
+    /// <paramref name="condition"/> holds; it is detached again either way.
+    /// </summary>
+    public TestGame AutoPlayUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        AutoPlayer.Reset();
+        AutoPlayer.HandleWindows = true;
+        AutoPlayer.PayRevives = true;
+        AutoPlayer.Attach(App);
+        try
+        {
+            return Until(condition, maxSeconds, what);
+        }
+        finally
+        {
+            AutoPlayer.Detach();
+        }
     }
 
     /// <summary>Click a screen pixel and run the frames that deliver it.</summary>

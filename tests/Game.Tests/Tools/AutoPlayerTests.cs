@@ -63,17 +63,6 @@ public sealed class AutoPlayerTests
     public void A_new_cook_is_played_from_the_title_through_town_into_the_second_level()
     {
         using TestGame game = TestGame.Start(firstScreen: true);
-        AutoPlayer.Reset();
-        AutoPlayer.HandleWindows = true;
-        AutoPlayer.PayRevives = true;
-        AutoPlayer.Attach(game.App);
-        try
-        {
-            game.Until(() => FightScene.Current is { isActive: true, Fighting: true } && MissionComponent.Instance.SelectMission == 1002, 600, "the second level playing");
-        }
-        finally
-        {
-            AutoPlayer.Detach();
-        }
+        game.AutoPlayUntil(() => FightScene.Current is { isActive: true, Fighting: true } && MissionComponent.Instance.SelectMission == 1002, 600, "the second level playing");
     }
 }

@@ -115,14 +115,17 @@ public static class GuestLooks
     /// The look for a character address ("Guests/Benny", "Guests/Benny_UI"), an icon name ("guest_benny") or a key
     /// ("benny"); null when no character has that name.
     /// </summary>
-    public static GuestLook? Find(string? name)
-    {
-        if (string.IsNullOrWhiteSpace(name))
-        {
-            return null;
-        }
+    public static GuestLook? Find(string? name) =>
+        string.IsNullOrWhiteSpace(name) ? null
+            : ById.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(ShortKey(name), out GuestLook? look) ? look : null;
 
-        // The key is cut out of the name as a span: every customer who comes in looks its character up.
+    /// <summary>The short key of a character name, or null for an empty one.</summary>
+    public static string? KeyOf(string? name) =>
+        string.IsNullOrWhiteSpace(name) ? null : ShortKey(name).ToString().ToLowerInvariant();
+
+    // Cut out of the name as a span: every customer who comes in looks its character up.
+    private static ReadOnlySpan<char> ShortKey(string name)
+    {
         ReadOnlySpan<char> key = name.AsSpan().Trim();
         int slash = key.LastIndexOf('/');
         if (slash >= 0)
@@ -140,35 +143,7 @@ public static class GuestLooks
             key = key["guest_".Length..];
         }
 
-        return ById.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out GuestLook? look) ? look : null;
-    }
-
-    /// <summary>The short key of a character name, or null for an empty one.</summary>
-    public static string? KeyOf(string? name)
-    {
-        if (string.IsNullOrWhiteSpace(name))
-        {
-            return null;
-        }
-
-        string key = name.Trim();
-        int slash = key.LastIndexOf('/');
-        if (slash >= 0)
-        {
-            key = key[(slash + 1)..];
-        }
-
-        if (key.EndsWith("_UI", StringComparison.OrdinalIgnoreCase))
-        {
-            key = key[..^3];
-        }
-
-        if (key.StartsWith("guest_", StringComparison.OrdinalIgnoreCase))
-        {
-            key = key["guest_".Length..];
-        }
-
-        return key.ToLowerInvariant();
+        return key;
     }
 
     private static Color C(string hex) => Color.Hex(hex);

@@ -17,23 +17,12 @@ public sealed class MissionPlayTests
     public void A_new_player_goes_from_the_login_window_into_mission_1001_and_wins_it()
     {
         using TestGame game = TestGame.Start(firstScreen: true);
-        AutoPlayer.Reset();
-        AutoPlayer.HandleWindows = true;
-        AutoPlayer.PayRevives = true;
-        AutoPlayer.Attach(game.App);
-        try
-        {
-            game.Until(() => WindowMgr.Instance.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true, IsLoaded: true }, 240, "the results of mission 1001");
-            game.Frames(2);
-            Assert.Equal(1001, MissionComponent.Instance.SelectMission);
-            Assert.True(LevelPlay.Window<FightEndWin>(WinName.FightEnd).result);
-            Assert.True(MissionComponent.Instance.HasPassSomeMission(1001));
-            Assert.True(AutoPlayer.Taps > 0);
-        }
-        finally
-        {
-            AutoPlayer.Detach();
-        }
+        game.AutoPlayUntil(() => WindowMgr.Instance.GetWindow<FightEndWin>(WinName.FightEnd) is { IsShow: true, IsLoaded: true }, 240, "the results of mission 1001");
+        game.Frames(2);
+        Assert.Equal(1001, MissionComponent.Instance.SelectMission);
+        Assert.True(LevelPlay.Window<FightEndWin>(WinName.FightEnd).result);
+        Assert.True(MissionComponent.Instance.HasPassSomeMission(1001));
+        Assert.True(AutoPlayer.Taps > 0);
     }
 
     [Fact]
