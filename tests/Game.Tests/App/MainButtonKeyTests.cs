@@ -134,8 +134,7 @@ public sealed class MainButtonKeyTests
                 s.Click(WinName.Main, "CurrencyMenu/PhysicalStrength");
                 return null;
             case WinName.UpGradeTips:
-                s.TapChapter(1).WaitShown(WinName.Mission);
-                s.Game.Click(s.MissionCellButton(1002));
+                s.TapLevel(1002);
                 s.Click(WinName.MissionData, "animObj/btnUp");
                 s.WaitShown(WinName.UpGrade);
                 var cell = s.Win<UpGradeWin>(WinName.UpGrade).zScroll!.cacheCells.Select(c => c.cacheCell).OfType<UpGradeCell>().First(c => c.KitchenId == 111);

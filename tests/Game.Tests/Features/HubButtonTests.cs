@@ -40,8 +40,7 @@ public sealed class HubButtonTests
     public void A_prop_slot_with_none_owned_opens_the_store_on_the_prop_tab_and_comes_back()
     {
         using var s = HubSession.Start(Veteran());
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1006));
+        s.TapLevel(1006);
         s.Click(WinName.MissionData, "animObj/MissionItem1");
         s.WaitShown(WinName.Store);
         Assert.Equal(StoreTagType.Item, s.Win<StoreWin>(WinName.Store).CurrentTab);

@@ -193,8 +193,7 @@ public sealed class StoreTests
     public void The_props_question_mark_in_a_levels_details_explains_every_prop()
     {
         using var s = HubSession.Start();
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnItemDes");
         s.WaitShown(WinName.PropDescription);
         Assert.False(s.Shown(ComingSoonWin.Name));

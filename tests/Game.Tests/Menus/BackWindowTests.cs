@@ -21,8 +21,7 @@ public sealed class BackWindowTests
     public void The_level_list_answers_again_after_a_levels_details_close()
     {
         using var s = HubSession.Start((HubSession.MissionStar(1002), 2));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.WaitShown(WinName.MissionData);
         Assert.False(s.Shown(WinName.Mission));
 
@@ -41,8 +40,7 @@ public sealed class BackWindowTests
     {
         using var s = HubSession.Start();
         int energy = ItemComponent.Instance.Energy;
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnUp");
         s.WaitShown(WinName.UpGrade);
         s.Click(WinName.UpGrade, "animObj/btnClose");
@@ -57,8 +55,7 @@ public sealed class BackWindowTests
     public void The_details_answer_after_the_energy_window_closes_and_come_back_dark_and_popping()
     {
         using var s = HubSession.Start((HubSession.ItemKey(1003), 0));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnStart");
         s.WaitShown(GetPhysicalStrengthWin.Name);
         s.Click(GetPhysicalStrengthWin.Name, "animObj/btnClose");
@@ -116,8 +113,7 @@ public sealed class BackWindowTests
     public void After_paying_for_a_refill_the_details_start_the_level()
     {
         using var s = HubSession.Start((HubSession.ItemKey(1003), 0), (HubSession.ItemKey(1002), 100));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnStart");
         s.WaitShown(GetPhysicalStrengthWin.Name);
         s.Click(GetPhysicalStrengthWin.Name, "animObj/btnSop");

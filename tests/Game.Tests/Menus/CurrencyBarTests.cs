@@ -97,8 +97,7 @@ public sealed class CurrencyBarTests
     {
         using var s = HubSession.Start((HubSession.ItemKey(1001), 100), (HubSession.ItemKey(1002), 100), (HubSession.ItemKey(1003), 0));
         StoreConf row = GoldForDiamonds;
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.WaitShown(WinName.MissionData);
         var details = Listeners();
         s.Click(WinName.MissionData, "animObj/btnUp").WaitShown(WinName.UpGrade);

@@ -40,8 +40,7 @@ public sealed class FinishedLookTests
     public void A_picked_prop_keeps_showing_how_many_there_are()
     {
         using var s = HubSession.Start((HubSession.ItemKey(2), 3), (HubSession.MissionStar(1002), 3), (HubSession.MissionStar(1003), 3), (HubSession.MissionStar(1004), 3));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1005));
+        s.TapLevel(1005);
         s.WaitShown(WinName.MissionData);
         Node chip = s.Widget(WinName.MissionData, "animObj/MissionItem1/objNum");
         UiText count = chip.Find("txtNum")!.GetComponent<UiText>()!;
@@ -60,8 +59,7 @@ public sealed class FinishedLookTests
     public void The_upgrade_list_keeps_clipping_its_cells_while_an_upgrade_is_celebrated()
     {
         using var s = HubSession.Start((HubSession.ItemKey(1001), 5000), (HubSession.ItemKey(1002), 100));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnUp");
         s.WaitShown(WinName.UpGrade);
         UpGradeWin win = s.Win<UpGradeWin>(WinName.UpGrade);

@@ -21,8 +21,7 @@ public sealed class HubFirstFrameTests
         AssertWholeMap(s.Game, arrival!);
 
         // Back from a level the map is built again: its first frame is whole too.
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnStart");
         s.Game.Until(() => SceneMgr.Instance.curScene is FightScene { isActive: true }, 30, "the level");
         FirstFrame back = FirstFrame.Watch(s.Game);

@@ -51,8 +51,7 @@ public sealed class HubFlowTests
         using var s = HubSession.Start((HubSession.ItemKey(1003), 0));
         Assert.Equal(0, ItemComponent.Instance.Energy);
 
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnStart");
 
         s.WaitShown(GetPhysicalStrengthWin.Name);
@@ -69,8 +68,7 @@ public sealed class HubFlowTests
     public void A_locked_level_in_the_list_opens_nothing()
     {
         using var s = HubSession.Start();
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1005)).Frames(5);
+        s.TapLevel(1005).Game.Frames(5);
         Assert.True(s.Shown(WinName.Mission));
         Assert.False(s.Shown(WinName.MissionData));
     }

@@ -156,6 +156,14 @@ internal sealed class HubSession : IDisposable
         return this;
     }
 
+    /// <summary>Open the chapter's level list from town and tap the cell of <paramref name="mission"/>.</summary>
+    public HubSession TapLevel(int mission)
+    {
+        TapChapter(mission / 1000).WaitShown(WinName.Mission);
+        Game.Click(MissionCellButton(mission));
+        return this;
+    }
+
     /// <summary>The pressable part of the list cell showing mission <paramref name="mission"/>.</summary>
     public Node MissionCellButton(int mission)
     {

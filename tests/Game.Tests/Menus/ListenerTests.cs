@@ -18,8 +18,7 @@ public sealed class ListenerTests
     public void The_prop_slots_listen_for_item_changes_only_while_the_details_show()
     {
         using var s = HubSession.Start((HubSession.MissionStar(1002), 2), (HubSession.MissionStar(1003), 2), (HubSession.MissionStar(1004), 2));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1005));
+        s.TapLevel(1005);
         s.WaitShown(WinName.MissionData);
         int shown = ItemListeners;
         Assert.InRange(shown, 1, 4);

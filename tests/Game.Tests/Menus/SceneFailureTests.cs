@@ -33,8 +33,7 @@ public sealed class SceneFailureTests
             counts = TaskCounts();
             Assert.Contains(TaskComponent.Instance.mainTask, t => t.id == 161);
 
-            s.TapChapter(1).WaitShown(WinName.Mission);
-            s.Game.Click(s.MissionCellButton(1005));
+            s.TapLevel(1005);
             s.Click(WinName.MissionData, "animObj/MissionItem1");
             Assert.True(MissionComponent.Instance.HasSelectItem(2));
             s.Click(WinName.MissionData, "animObj/btnStart");
@@ -78,8 +77,7 @@ public sealed class SceneFailureTests
         using var content = DamagedContent("Scenes/Main.json", null);
 
         // Leave for a level, then come back to a hub that no longer loads.
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnStart");
         s.Game.Until(() => SceneMgr.Instance.curScene is Cookhouse.Game.Level.FightScene { isActive: true }, 30, "the level");
         MainScene.EnterFromFight(3, false);

@@ -11,8 +11,7 @@ public sealed class UpgradeTests
     private static HubSession ToPattyTips(int gold, int diamonds)
     {
         var s = HubSession.Start((HubSession.ItemKey(1001), gold), (HubSession.ItemKey(1002), diamonds));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnUp");
         s.WaitShown(WinName.UpGrade);
         UpGradeWin win = s.Win<UpGradeWin>(WinName.UpGrade);
@@ -60,8 +59,7 @@ public sealed class UpgradeTests
     public void At_the_top_level_the_tips_show_no_buy_button()
     {
         using var s = HubSession.Start((string.Format(System.Globalization.CultureInfo.InvariantCulture, KitchenComponent.KitchenDataKey, 1, 111), 3));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.Click(WinName.MissionData, "animObj/btnUp");
         s.WaitShown(WinName.UpGrade);
         HubSession.Windows.OpenWin(WinName.UpGradeTips, new object[] { 111 });
@@ -76,8 +74,7 @@ public sealed class UpgradeTests
     public void The_upgrade_button_s_dot_shows_only_when_an_upgrade_is_affordable(int gold, bool dot)
     {
         using var s = HubSession.Start((HubSession.ItemKey(1001), gold), (HubSession.ItemKey(1002), 0));
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1002));
+        s.TapLevel(1002);
         s.WaitShown(WinName.MissionData);
         Assert.Equal(dot, s.Widget(WinName.MissionData, "animObj/btnUp/objUpgradeTip").ActiveSelf);
     }

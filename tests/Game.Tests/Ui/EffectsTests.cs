@@ -20,8 +20,7 @@ public sealed class EffectsTests
         var s = HubSession.Start((HubSession.ItemKey(1001), 5000), (HubSession.ItemKey(1002), 100));
         using (s)
         {
-            s.TapChapter(1).WaitShown(WinName.Mission);
-            s.Game.Click(s.MissionCellButton(1002));
+            s.TapLevel(1002);
             s.Click(WinName.MissionData, "animObj/btnUp");
             s.WaitShown(WinName.UpGrade);
             UpGradeWin win = s.Win<UpGradeWin>(WinName.UpGrade);

@@ -165,8 +165,7 @@ public sealed class GuideTests : IDisposable
     {
         (string, object)[] passed = Enumerable.Range(1001, 4).Select(m => (HubSession.MissionStar(m), (object)3)).ToArray();
         using HubSession s = HubSession.StartIn(null, null, new[] { 31 }, passed);
-        s.TapChapter(1).WaitShown(WinName.Mission);
-        s.Game.Click(s.MissionCellButton(1005));
+        s.TapLevel(1005);
         s.Game.Until(() => Guide is { Visible: true }, 10, "the new prop's step");
         Assert.Equal(31, Guide!.Step!.id);
         Assert.Equal(1, ItemComponent.Instance.GetItemNum(2));

@@ -21,40 +21,33 @@ public sealed class SaleBatchTests
 
         IKeyValueStore real = DataUtils.Store;
         var counter = new WriteCounter(real) { Counting = true };
-        Action<TaskType, int, int> realHook = ProgressHooks.TaskComplate!;
-        int served = 0;
-        ProgressHooks.TaskComplate = (t, d, n) =>
-        {
-            served += t == TaskType.Task10 ? n : 0;
-            realHook(t, d, n);
-        };
+        using var dishes = new ServedDishes();
         string dishesKey = string.Format(CultureInfo.InvariantCulture, TaskComponent.MainTaskNumKey, 101);
         try
         {
             DataUtils.Store = counter;
             int dishesBefore = DataUtils.GetIntData(dishesKey, 0);
-            for (int frame = 0; frame < 60 * 120 && served == 0; frame++)
+            for (int frame = 0; frame < 60 * 120 && dishes.Count == 0; frame++)
             {
                 int commitsBefore = counter.Commits;
                 int writesBefore = counter.Writes;
                 AutoPlayer.Step();
                 play.Game.Host.Frame();
-                if (served > 0)
+                if (dishes.Count > 0)
                 {
-                    Assert.Equal(1, served);
+                    Assert.Equal(1, dishes.Count);
                     Assert.True(counter.Writes - writesBefore > 2, $"a dish should write several keys, wrote {counter.Writes - writesBefore}");
                     Assert.Equal(1, counter.Commits - commitsBefore);
                 }
             }
 
-            Assert.Equal(1, served);
+            Assert.Equal(1, dishes.Count);
 
             // Counted as before: the dish is in the served-dishes achievement, read back from the save.
             Assert.Equal(dishesBefore + 1, real.GetInt(dishesKey));
         }
         finally
         {
-            ProgressHooks.TaskComplate = realHook;
             DataUtils.Store = real;
         }
     }
@@ -69,25 +62,19 @@ public sealed class SaleBatchTests
 
         IKeyValueStore real = DataUtils.Store;
         var counter = new WriteCounter(real) { Counting = true };
-        Action<TaskType, int, int> realHook = ProgressHooks.TaskComplate!;
-        int served = 0;
-        ProgressHooks.TaskComplate = (t, d, n) =>
-        {
-            served += t == TaskType.Task10 ? n : 0;
-            realHook(t, d, n);
-        };
+        using var dishes = new ServedDishes();
         var saleKeys = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             DataUtils.Store = counter;
-            for (int frame = 0; frame < 60 * 240 && served < 4; frame++)
+            for (int frame = 0; frame < 60 * 240 && dishes.Count < 4; frame++)
             {
-                int servedBefore = served;
+                int servedBefore = dishes.Count;
                 int commitsBefore = counter.Commits;
                 int keysBefore = counter.Keys.Count;
                 AutoPlayer.Step();
                 play.Game.Host.Frame();
-                if (served > servedBefore)
+                if (dishes.Count > servedBefore)
                 {
                     Assert.Equal(1, counter.Commits - commitsBefore);
                     saleKeys.UnionWith(counter.Keys.Skip(keysBefore));
@@ -96,11 +83,10 @@ public sealed class SaleBatchTests
         }
         finally
         {
-            ProgressHooks.TaskComplate = realHook;
             DataUtils.Store = real;
         }
 
-        Assert.True(served >= 4, $"only {served} dishes served");
+        Assert.True(dishes.Count >= 4, $"only {dishes.Count} dishes served");
         Assert.Contains(saleKeys, k => k.Contains("Gold", StringComparison.OrdinalIgnoreCase) || k.Contains("Task", StringComparison.OrdinalIgnoreCase));
 
         // Read from the file by another connection, as the next start would: every key of the sales as the game holds it.
@@ -112,5 +98,21 @@ public sealed class SaleBatchTests
             Assert.Equal((key, real.GetFloat(key, -7f)), (key, disk.GetFloat(key, -7f)));
             Assert.Equal((key, real.GetString(key, "?")), (key, disk.GetString(key, "?")));
         }
+    }
+
+    // Counts the dishes served (the served-dishes task) while passing every task report on to the game.
+    private sealed class ServedDishes : IDisposable
+    {
+        private readonly Action<TaskType, int, int> realHook = ProgressHooks.TaskComplate!;
+
+        public ServedDishes() => ProgressHooks.TaskComplate = (t, d, n) =>
+        {
+            Count += t == TaskType.Task10 ? n : 0;
+            realHook(t, d, n);
+        };
+
+        public int Count { get; private set; }
+
+        public void Dispose() => ProgressHooks.TaskComplate = realHook;
     }
 }
