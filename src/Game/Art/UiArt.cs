@@ -308,15 +308,20 @@ internal static class UiArt
         float tx = order ? w / 2 : w * 0.28f;
         VectorPath b = new VectorPath().AddRoundRect(8, 6, w - 16, bh, order ? 40 : 32);
         VectorPath tail = VectorPath.Polygon(tx - 24, bh, tx + 24, bh, order ? tx : tx - 26, h - 8);
-        VectorPath all = new VectorPath().Append(b).Append(tail);
-        Drop(p, all, 6, 6);
-        p.Fill(tail, Color.White);
-        p.Stroke(tail, Ink, Line);
-        p.Fill(b, Color.White);
-        p.Stroke(b, Ink, Line);
+        WhiteBubble(p, b, tail);
         p.FillRect(tx - 21, bh - 6, 42, 9, Color.White);
         p.Fill(VectorPath.Polygon(tx - 21, bh, tx + 21, bh, order ? tx : tx - 24, h - 14), Color.White);
         p.FillRoundRect(30, 16, w * 0.3f, 9, 4.5f, CreamDark.WithAlpha(0.6f));
+    }
+
+    // A white body and tail, inked and dropped as one shape; the caller then whites out the seam between them.
+    private static void WhiteBubble(Painter p, VectorPath body, VectorPath tail)
+    {
+        Drop(p, new VectorPath().Append(body).Append(tail), 6, 6);
+        p.Fill(tail, Color.White);
+        p.Stroke(tail, Ink, Line);
+        p.Fill(body, Color.White);
+        p.Stroke(body, Ink, Line);
     }
 
     /// <summary>A tooltip bubble whose tail comes out of its top at <paramref name="tailAt"/> of its width, pointing up at what it tells about.</summary>
@@ -325,12 +330,7 @@ internal static class UiArt
         float tx = w * tailAt;
         VectorPath b = new VectorPath().AddRoundRect(8, 34, w - 16, h - 40, 32);
         VectorPath tail = VectorPath.Polygon(tx - 24, 40, tx + 24, 40, tx + 10, 8);
-        VectorPath all = new VectorPath().Append(b).Append(tail);
-        Drop(p, all, 6, 6);
-        p.Fill(tail, Color.White);
-        p.Stroke(tail, Ink, Line);
-        p.Fill(b, Color.White);
-        p.Stroke(b, Ink, Line);
+        WhiteBubble(p, b, tail);
         p.FillRect(tx - 21, 31, 42, 9, Color.White);
         p.Fill(VectorPath.Polygon(tx - 21, 40, tx + 21, 40, tx + 9, 14), Color.White);
         p.FillRoundRect(30, 46, w * 0.3f, 9, 4.5f, CreamDark.WithAlpha(0.6f));
