@@ -424,9 +424,9 @@ public static class AutoPlayer
             }
         }
 
-        // A tutorial step: tap where the hand points (or anywhere when it points at nothing). A reward card that came
-        // up over a town step is read and closed first, as a player does.
-        if (w.GetWindow<Screens.Story.GuideWin>(WinName.Guide) is { IsShow: true } guide && w.GetWindow<TipWin>(WinName.Tip) is not { IsShow: true })
+        // A tutorial step: tap where the hand points (or anywhere when it points at nothing). A window that came up over
+        // the step (a reward card in town) is answered first, as a player does.
+        if (w.GetWindow<Screens.Story.GuideWin>(WinName.Guide) is { IsShow: true } guide && TopWindow(w) is var above && (above == null || above == guide))
         {
             if (Up(guide) && guide.Visible && Looked(WinName.Guide, now, WindowLook))
             {
@@ -666,10 +666,9 @@ public static class AutoPlayer
         return false;
     }
 
-    /// <summary>Any other pop-up the hub puts up (gifts, notices, sign-in): read it, then take or close it.</summary>
-    private static bool AnswerNotices(GameHost host, WindowMgr w, float now)
+    /// <summary>The shown window that takes taps: the highest layer, the last opened in it (not the town or the level's HUD).</summary>
+    private static WindowBase? TopWindow(WindowMgr w)
     {
-        // Only the window on top takes taps: one opened over another (the settings' privacy text) is answered first.
         WindowBase? top = null;
         int topLayer = -1, topIndex = -1;
         foreach (WindowBase win in w.cacheWins.Values)
@@ -687,6 +686,14 @@ public static class AutoPlayer
             }
         }
 
+        return top;
+    }
+
+    /// <summary>Any other pop-up the hub puts up (gifts, notices, sign-in): read it, then take or close it.</summary>
+    private static bool AnswerNotices(GameHost host, WindowMgr w, float now)
+    {
+        // Only the window on top takes taps: one opened over another (the settings' privacy text) is answered first.
+        WindowBase? top = TopWindow(w);
         if (top == null)
         {
             return false;
